@@ -1,0 +1,90 @@
+using Gridblast.Desktop.Audio;
+using Gridblast.Desktop.Options;
+using Gridblast.Desktop.Services;
+using Gridblast.Desktop.Text;
+using Gridblast.Game;
+using Gridblast.Game.Localization;
+using Gridblast.Platform.Audio;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Scripting;
+using Gridblast.Platform.Storage;
+
+namespace Gridblast.Desktop.Loop;
+
+/// <summary>
+/// One run of the game on an open store: runtime, game, script, then the headless loop or the window.
+/// Whatever ends the run, the app is paused and quit before the process leaves, so the game is saved.
+/// </summary>
+internal static class AppSession
+{
+    public static int Run(DesktopOptions options, FontFiles? fonts, string? script, ISettingsStore store, ILog log)
+    {
+        var audio = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
+        GameRuntime? runtime = null;
+        try
+        {
+            var services = new RuntimeServices(store, log, new GameTexts(options.Language)) { Audio = audio, Seed = options.Seed };
+            runtime = new GameRuntime(services);
+            var app = GridblastApp.Install(runtime);
+            ScriptRunner? runner = null;
+            if (script is not null)
+            {
+                runner = new ScriptRunner(runtime);
+                app.RegisterScriptCommands(runner);
+                if (!runner.Load(script))
+                {
+                    Console.Error.WriteLine($"gridblast: {runner.Error}");
+                    return ExitCodes.ScriptFailed;
+                }
+            }
+
+            var stats = options.Stats ? new FrameStats() : null;
+            var driver = new FrameDriver(runtime, runner, options.Frames);
+            app.Start();
+            var screenshotFailed = false;
+            if (options.Headless)
+            {
+                HeadlessLoop.Run(driver, stats);
+            }
+            else
+            {
+                runtime.App.UrlOpener = UrlLauncher.Open;
+                using var window = new GridblastWindow(app, options, fonts!, driver, stats, log);
+                window.Run();
+                screenshotFailed = window.ScreenshotFailed;
+            }
+
+            runtime.App.Quit();
+            stats?.Write(Console.Out);
+            if (runner?.Error is { } error)
+            {
+                Console.Error.WriteLine($"gridblast: {error}");
+                return ExitCodes.ScriptFailed;
+            }
+
+            return screenshotFailed ? ExitCodes.Failure : ExitCodes.Done;
+        }
+        catch (Exception failure)
+        {
+            log.Write($"gridblast: unexpected failure: {failure}");
+            TrySave(runtime, log);
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private static void TrySave(GameRuntime? runtime, ILog log)
+    {
+        try
+        {
+            runtime?.App.Quit();
+        }
+        catch (Exception failure)
+        {
+            log.Write($"gridblast: saving at the failure failed too: {failure.Message}");
+        }
+    }
+}

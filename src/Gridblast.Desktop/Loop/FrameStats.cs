@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Gridblast.Desktop.Loop;
+
+/// <summary>
+/// Frame figures for --stats, gathered into arrays made up front so measuring allocates nothing per frame.
+/// A frame's work is the engine step plus the draw submission, not the wait for the screen. The arrays keep
+/// the latest <see cref="Capacity"/> frames.
+/// </summary>
+internal sealed class FrameStats
+{
+    public const int Capacity = 1 << 16;
+
+    private readonly double[] workMs = new double[Capacity];
+    private readonly long[] drawCalls = new long[Capacity];
+    private readonly long[] allocatedBytes = new long[Capacity];
+    private long frames;
+    private bool inFrame;
+    private long workTicks;
+    private long workStart;
+    private long allocatedAtStart;
+    private long firstFrameEnd;
+    private long lastFrameEnd;
+    private double firstFrameMs = double.NaN;
+
+    /// <summary>Starts a frame unless one is open already (several updates may come before one draw).</summary>
+    public void BeginFrame()
+    {
+        if (inFrame)
+        {
+            return;
+        }
+
+        inFrame = true;
+        workTicks = 0;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void BeginWork() => workStart = Stopwatch.GetTimestamp();
+
+    public void EndWork() => workTicks += Stopwatch.GetTimestamp() - workStart;
+
+    public void EndFrame(long drawCalls)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var slot = (int)(frames % Capacity);
+        workMs[slot] = workTicks * 1000.0 / Stopwatch.Frequency;
+        this.drawCalls[slot] = drawCalls;
+        allocatedBytes[slot] = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        inFrame = false;
+        if (frames++ == 0)
+        {
+            firstFrameEnd = now;
+            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+
+        lastFrameEnd = now;
+    }
+
+    /// <summary>One "name value…" line per figure.</summary>
+    public void Write(TextWriter output)
+    {
+        var kept = (int)Math.Min(frames, Capacity);
+        var work = workMs[..kept];
+        var calls = drawCalls[..kept];
+        var allocated = allocatedBytes[..kept];
+        Array.Sort(work);
+        Array.Sort(calls);
+        Array.Sort(allocated);
+        var periodMs = frames > 1 ? (lastFrameEnd - firstFrameEnd) * 1000.0 / Stopwatch.Frequency / (frames - 1) : double.NaN;
+
+        output.WriteLine($"first_frame_ms {Format(firstFrameMs)}");
+        output.WriteLine($"frame_cpu_ms {Format(Percentile(work, 0.5))} {Format(Percentile(work, 0.95))}");
+        output.WriteLine($"frame_period_ms {Format(periodMs)}");
+        output.WriteLine($"draw_calls {Format(Percentile(calls, 0.5))}");
+        output.WriteLine($"alloc_bytes_per_frame {Format(Percentile(allocated, 0.5))}");
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values; NaN when there are none.</summary>
+    private static double Percentile<T>(T[] sorted, double fraction)
+        where T : struct, IConvertible
+    {
+        if (sorted.Length == 0)
+        {
+            return double.NaN;
+        }
+
+        var rank = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)].ToDouble(CultureInfo.InvariantCulture);
+    }
+
+    private static string Format(double value) =>
+        double.IsNaN(value) ? "nan" : value.ToString("0.###", CultureInfo.InvariantCulture);
+}

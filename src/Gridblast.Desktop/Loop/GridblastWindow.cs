@@ -1,0 +1,217 @@
+using Gridblast.Desktop.Input;
+using Gridblast.Desktop.Options;
+using Gridblast.Desktop.Rendering;
+using Gridblast.Desktop.Text;
+using Gridblast.Game;
+using Gridblast.Platform.Core;
+using Microsoft.Xna.Framework;
+
+namespace Gridblast.Desktop.Loop;
+
+/// <summary>
+/// The game in a resizable window. Each update feeds the mouse and keys to the engine and runs one frame;
+/// each draw submits what that frame rendered. Focus lost pauses the app and focus regained resumes it;
+/// closing the window (or reaching the frame limit) pauses and quits it, after the screenshot is written.
+/// </summary>
+internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly GridblastApp app;
+    private readonly DesktopOptions options;
+    private readonly FontFiles fontFiles;
+    private readonly FrameDriver driver;
+    private readonly FrameStats? stats;
+    private readonly ILog log;
+    private readonly SceneRenderer scene = new();
+    private readonly MouseFingers mouse = new();
+    private readonly WindowKeys keys = new();
+    private LabelFonts? fonts;
+    private SceneDrawer? drawer;
+    private ScreenCapture? capture;
+    private WindowSize windowedSize;
+    private bool stopping;
+    private bool finished;
+
+    public GridblastWindow(GridblastApp app, DesktopOptions options, FontFiles fontFiles, FrameDriver driver, FrameStats? stats, ILog log)
+    {
+        this.app = app;
+        this.options = options;
+        this.fontFiles = fontFiles;
+        this.driver = driver;
+        this.stats = stats;
+        this.log = log;
+        windowedSize = options.Size;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Size.Width,
+            PreferredBackBufferHeight = options.Size.Height,
+            SynchronizeWithVerticalRetrace = !options.Stats,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        Window.Title = "Gridblast";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = !options.Stats;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // Without focus MonoGame would sleep every tick; under Xvfb nothing ever has focus.
+        InactiveSleepTime = TimeSpan.Zero;
+        app.Runtime.Renderer = scene;
+    }
+
+    /// <summary>True when --screenshot was asked for and the picture could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    private GameRuntime Runtime => app.Runtime;
+
+    protected override void LoadContent()
+    {
+        fonts = LabelFonts.Load(fontFiles);
+        drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
+        capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
+    }
+
+    protected override void UnloadContent()
+    {
+        capture?.Dispose();
+        drawer?.Dispose();
+        fonts?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var deltaSeconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // MonoGame runs one update of no time before the window shows; it is not a frame.
+        if (stopping || deltaSeconds <= 0f)
+        {
+            return;
+        }
+
+        stats?.BeginFrame();
+        var letterbox = CurrentLetterbox();
+        mouse.Update(Runtime.Input, IsActive, letterbox);
+        if (keys.Update(Runtime.Input, IsActive))
+        {
+            ToggleFullscreen();
+        }
+
+        stats?.BeginWork();
+        var running = driver.RunFrame(deltaSeconds);
+        stats?.EndWork();
+        if (!running)
+        {
+            Stop();
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (stopping)
+        {
+            return;
+        }
+
+        var metricsBefore = GraphicsDevice.Metrics;
+        stats?.BeginFrame();
+        stats?.BeginWork();
+        var backBuffer = GraphicsDevice.PresentationParameters;
+        capture?.BeginFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+        drawer!.Draw(scene, CurrentLetterbox());
+        capture?.EndFrame();
+        stats?.EndWork();
+        stats?.EndFrame((GraphicsDevice.Metrics - metricsBefore).DrawCount);
+        if (!driver.FrameDone())
+        {
+            Stop();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        base.OnExiting(sender, args);
+        Finish();
+    }
+
+    private void Stop()
+    {
+        stopping = true;
+        Exit();
+    }
+
+    /// <summary>Every way out passes here once: the screenshot first, then the app pauses and quits, so the game is saved.</summary>
+    private void Finish()
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        stopping = true;
+        SaveScreenshot();
+        Runtime.App.Quit();
+    }
+
+    private void SaveScreenshot()
+    {
+        if (options.ScreenshotFile is not { } path || capture is null)
+        {
+            return;
+        }
+
+        try
+        {
+            capture.Save(path);
+        }
+        catch (Exception failure)
+        {
+            log.Write($"gridblast: could not write the screenshot {path}: {failure.Message}");
+            ScreenshotFailed = true;
+        }
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var backBuffer = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(GridblastApp.CanvasSize, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+    }
+
+    /// <summary>Borderless fullscreen at the desktop's size; back to the last window size.</summary>
+    private void ToggleFullscreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+        }
+        else
+        {
+            windowedSize = new WindowSize(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var display = GraphicsDevice.Adapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+            graphics.IsFullScreen = true;
+        }
+
+        graphics.ApplyChanges();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        if (!stopping)
+        {
+            Runtime.App.Resume();
+        }
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (!stopping)
+        {
+            Runtime.App.Pause();
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Gridblast.Desktop.Options;
+
+/// <summary>What the command line asked for, with the defaults filled in.</summary>
+internal sealed record DesktopOptions
+{
+    public required string DataDir { get; init; }
+
+    public required string Language { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the player, the game or the script quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public WindowSize Size { get; init; } = WindowSize.Default;
+
+    public bool Stats { get; init; }
+
+    public string? FontFile { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public static OptionsParseResult Parse(string[] args) => Parse(args, Environment.GetEnvironmentVariable);
+
+    /// <summary>Reads the command line; <paramref name="environment"/> gives the variables the defaults come from.</summary>
+    public static OptionsParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment) =>
+        new OptionsParser(args, environment).Parse();
+}

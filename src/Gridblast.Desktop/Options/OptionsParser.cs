@@ -1,0 +1,231 @@
+using System.Globalization;
+using Gridblast.Game.Localization;
+
+namespace Gridblast.Desktop.Options;
+
+/// <summary>
+/// Reads the command line. Every option may be written "--name value" or "--name=value"; each may be given
+/// once. The first problem found is the answer, in one line that names the option.
+/// </summary>
+internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, string?> environment)
+{
+    private readonly HashSet<string> seen = new(StringComparer.Ordinal);
+    private int next;
+
+    public OptionsParseResult Parse()
+    {
+        foreach (var arg in args)
+        {
+            if (arg is "--help" or "-h")
+            {
+                return OptionsParseResult.Success(Defaults() with { ShowHelp = true });
+            }
+        }
+
+        var options = Defaults();
+        while (next < args.Count)
+        {
+            var arg = args[next++];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                return OptionsParseResult.Failure($"unexpected argument '{arg}' (see --help)");
+            }
+
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            var name = equals < 0 ? arg : arg[..equals];
+            var inlineValue = equals < 0 ? null : arg[(equals + 1)..];
+            if (!seen.Add(name))
+            {
+                return OptionsParseResult.Failure($"{name} is given twice");
+            }
+
+            var error = name switch
+            {
+                "--headless" or "--stats" => Flag(name, inlineValue, ref options),
+                "--data-dir" or "--seed" or "--lang" or "--frames" or "--script" or "--screenshot" or "--size" or "--font" =>
+                    Valued(name, inlineValue, ref options),
+                _ => $"unknown option '{name}' (see --help)",
+            };
+            if (error is not null)
+            {
+                return OptionsParseResult.Failure(error);
+            }
+        }
+
+        if (options.Headless && options.ScreenshotFile is not null)
+        {
+            return OptionsParseResult.Failure("--screenshot needs a window; it cannot be used with --headless");
+        }
+
+        return OptionsParseResult.Success(options);
+    }
+
+    private DesktopOptions Defaults() => new()
+    {
+        DataDir = SystemDefaults.DataDir(environment),
+        Language = SystemDefaults.Language(environment),
+    };
+
+    private static string? Flag(string name, string? inlineValue, ref DesktopOptions options)
+    {
+        if (inlineValue is not null)
+        {
+            return $"{name} takes no value";
+        }
+
+        options = name == "--headless" ? options with { Headless = true } : options with { Stats = true };
+        return null;
+    }
+
+    private string? Valued(string name, string? inlineValue, ref DesktopOptions options)
+    {
+        var value = inlineValue;
+        if (value is null)
+        {
+            if (next == args.Count || args[next].StartsWith("--", StringComparison.Ordinal))
+            {
+                return $"{name} needs a value";
+            }
+
+            value = args[next++];
+        }
+
+        var (updated, error) = name switch
+        {
+            "--data-dir" => DataDir(value, options),
+            "--seed" => Seed(value, options),
+            "--lang" => Language(value, options),
+            "--frames" => Frames(value, options),
+            "--script" => Script(value, options),
+            "--screenshot" => Screenshot(value, options),
+            "--size" => Size(value, options),
+            _ => Font(value, options),
+        };
+        options = updated;
+        return error;
+    }
+
+    private static (DesktopOptions, string?) DataDir(string value, DesktopOptions options)
+    {
+        if (value.Trim().Length == 0)
+        {
+            return (options, "--data-dir needs a folder, got ''");
+        }
+
+        var path = Path.GetFullPath(value);
+        return File.Exists(path)
+            ? (options, $"--data-dir '{value}' is a file, not a folder")
+            : (options with { DataDir = path }, null);
+    }
+
+    private static (DesktopOptions, string?) Seed(string value, DesktopOptions options) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? (options with { Seed = seed }, null)
+            : (options, $"--seed needs a whole number, got '{value}'");
+
+    private static (DesktopOptions, string?) Language(string value, DesktopOptions options)
+    {
+        var language = value.ToLowerInvariant();
+        return GameTexts.IsSupported(language)
+            ? (options with { Language = language }, null)
+            : (options, $"--lang needs one of {string.Join(", ", GameTexts.Languages)}, got '{value}'");
+    }
+
+    private static (DesktopOptions, string?) Frames(string value, DesktopOptions options) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
+            ? (options with { Frames = frames }, null)
+            : (options, $"--frames needs a positive whole number, got '{value}'");
+
+    private static (DesktopOptions, string?) Script(string value, DesktopOptions options)
+    {
+        var problem = ReadableFileProblem(value);
+        return problem is null
+            ? (options with { ScriptFile = Path.GetFullPath(value) }, null)
+            : (options, $"--script {problem}");
+    }
+
+    private static (DesktopOptions, string?) Screenshot(string value, DesktopOptions options)
+    {
+        if (value.Trim().Length == 0)
+        {
+            return (options, "--screenshot needs a file name, got ''");
+        }
+
+        var path = Path.GetFullPath(value);
+        var folder = Path.GetDirectoryName(path);
+        if (Directory.Exists(path))
+        {
+            return (options, $"--screenshot '{value}' is a folder, not a file");
+        }
+
+        return folder is null || !Directory.Exists(folder)
+            ? (options, $"--screenshot cannot write '{value}': its folder does not exist")
+            : (options with { ScreenshotFile = path }, null);
+    }
+
+    private static (DesktopOptions, string?) Size(string value, DesktopOptions options)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= WindowSize.Min and <= WindowSize.Max
+            && height is >= WindowSize.Min and <= WindowSize.Max)
+        {
+            return (options with { Size = new WindowSize(width, height) }, null);
+        }
+
+        return (options, $"--size needs WIDTHxHEIGHT, each {WindowSize.Min} to {WindowSize.Max} pixels, got '{value}'");
+    }
+
+    private static (DesktopOptions, string?) Font(string value, DesktopOptions options)
+    {
+        var problem = ReadableFileProblem(value) ?? FontProblem(value);
+        return problem is null
+            ? (options with { FontFile = Path.GetFullPath(value) }, null)
+            : (options, $"--font {problem}");
+    }
+
+    private static string? ReadableFileProblem(string value)
+    {
+        if (value.Trim().Length == 0)
+        {
+            return "needs a file name, got ''";
+        }
+
+        if (Directory.Exists(value))
+        {
+            return $"'{value}' is a folder, not a file";
+        }
+
+        try
+        {
+            using var stream = File.OpenRead(value);
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"cannot read '{value}': {failure.Message}";
+        }
+    }
+
+    /// <summary>Checks the first four bytes: TrueType or OpenType outlines, and not a collection.</summary>
+    private static string? FontProblem(string value)
+    {
+        Span<byte> tag = stackalloc byte[4];
+        using (var stream = File.OpenRead(value))
+        {
+            if (stream.ReadAtLeast(tag, 4, throwOnEndOfStream: false) < 4)
+            {
+                return $"'{value}' is not a TrueType font";
+            }
+        }
+
+        return tag switch
+        {
+            [0x00, 0x01, 0x00, 0x00] or [(byte)'t', (byte)'r', (byte)'u', (byte)'e'] or [(byte)'O', (byte)'T', (byte)'T', (byte)'O'] => null,
+            [(byte)'t', (byte)'t', (byte)'c', (byte)'f'] => $"'{value}' is a font collection (.ttc); pass a single .ttf",
+            _ => $"'{value}' is not a TrueType font",
+        };
+    }
+}

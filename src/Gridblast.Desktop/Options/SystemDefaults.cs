@@ -1,0 +1,46 @@
+using Gridblast.Game.Localization;
+
+namespace Gridblast.Desktop.Options;
+
+/// <summary>Defaults taken from the user's environment: the data folder and the language.</summary>
+internal static class SystemDefaults
+{
+    public const string FallbackLanguage = "en";
+
+    /// <summary>$XDG_DATA_HOME/gridblast, else ~/.local/share/gridblast.</summary>
+    public static string DataDir(Func<string, string?> environment)
+    {
+        var dataHome = environment("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        {
+            var home = environment("HOME");
+            if (string.IsNullOrEmpty(home))
+            {
+                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            }
+
+            dataHome = Path.Combine(home, ".local", "share");
+        }
+
+        return Path.Combine(dataHome, "gridblast");
+    }
+
+    /// <summary>The language of the locale that names the messages (LC_ALL, LC_MESSAGES, LANG), when the game has it.</summary>
+    public static string Language(Func<string, string?> environment)
+    {
+        foreach (var variable in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            var locale = environment(variable);
+            if (string.IsNullOrEmpty(locale))
+            {
+                continue;
+            }
+
+            var end = locale.IndexOfAny(['_', '.', '@', '-']);
+            var language = (end < 0 ? locale : locale[..end]).ToLowerInvariant();
+            return GameTexts.IsSupported(language) ? language : FallbackLanguage;
+        }
+
+        return FallbackLanguage;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Gridblast.Desktop.Options;
+
+internal static class Usage
+{
+    public const string Text = """
+        Usage: gridblast [options]
+
+          --data-dir DIR     folder of the settings store (default $XDG_DATA_HOME/gridblast,
+                             else ~/.local/share/gridblast)
+          --seed N           seed of the random source, for reproducible games
+          --lang CODE        language of the texts: en or tr (default from the system locale)
+          --headless         no window, no GPU, no sound: frames of 1/60 s run as fast as possible
+                             until the game, the script or --frames ends the run
+          --frames N         quit after N frames, as a player closing the window would
+          --script FILE      drive the app from a script; quit after its last line
+          --screenshot FILE  at quit, write a PNG of the last frame drawn (not with --headless)
+          --size WxH         window size in pixels (default 540x960)
+          --stats            at quit, print frame figures; frames are not capped
+          --font FILE        the TTF font for texts (default: sans-serif from fontconfig)
+          --help             show this text
+
+        Exit codes: 0 done, 1 unexpected failure, 2 bad option, 3 script line failed.
+
+        """;
+}

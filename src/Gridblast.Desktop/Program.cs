@@ -1,0 +1,3 @@
+using Gridblast.Desktop.Loop;
+
+return DesktopHost.Run(args);

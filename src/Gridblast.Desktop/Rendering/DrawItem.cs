@@ -1,0 +1,32 @@
+using Gridblast.Platform.Drawing;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Gridblast.Desktop.Rendering;
+
+/// <summary>
+/// One thing to draw, already placed on the canvas (canvas pixels, y down, angles clockwise) with its
+/// colour premultiplied. Sprites are centred on <see cref="Position"/>; texts are anchored there by their
+/// alignment and centred on it vertically.
+/// </summary>
+internal struct DrawItem
+{
+    public DrawKind Kind;
+    public Vector2 Position;
+    public float Rotation;
+    public Color Color;
+
+    public Rectangle Source;
+    public Vector2 Size;
+    public SpriteEffects Effects;
+
+    public string? Text;
+    public float TextHeight;
+
+    /// <summary>Width of the text relative to its height's scale, for objects scaled unevenly.</summary>
+    public float TextStretch;
+    public TextAlignment Alignment;
+    public bool Bold;
+    public float OutlineWidth;
+    public Color OutlineColor;
+}

@@ -1,0 +1,7 @@
+namespace Gridblast.Desktop.Rendering;
+
+internal enum DrawKind : byte
+{
+    Sprite,
+    Text,
+}

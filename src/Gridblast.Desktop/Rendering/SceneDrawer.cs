@@ -1,0 +1,79 @@
+using Gridblast.Desktop.Text;
+using Gridblast.Platform.Drawing;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Gridblast.Desktop.Rendering;
+
+/// <summary>
+/// Submits the draw list with one sprite batch at the window's real resolution: positions and sizes go
+/// through the letterbox, and texts are rasterised at their real pixel size, so they stay crisp at any
+/// window size. Drawing is clipped to the canvas; the bars keep a darker shade of the background.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    public static readonly Color BackgroundColor = new(0x1B, 0x15, 0x37);
+    public static readonly Color BarColor = new(0x11, 0x0D, 0x24);
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D atlas;
+    private readonly Texture2D white;
+    private readonly LabelFonts fonts;
+    private readonly RasterizerState clipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    public SceneDrawer(GraphicsDevice device, SpriteAtlas atlas, LabelFonts fonts)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+        this.atlas = new Texture2D(device, atlas.Width, atlas.Height, false, SurfaceFormat.Color);
+        this.atlas.SetData(atlas.Pixels);
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData([Color.White]);
+    }
+
+    public void Draw(SceneRenderer scene, in Letterbox letterbox)
+    {
+        device.Clear(BarColor);
+        device.ScissorRectangle = letterbox.CanvasArea;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipToCanvas);
+        batch.Draw(white, letterbox.CanvasArea, BackgroundColor);
+        var items = scene.Items;
+        foreach (var key in scene.Order)
+        {
+            ref readonly var item = ref items[key.Index];
+            if (item.Kind == DrawKind.Sprite)
+            {
+                DrawSprite(item, letterbox);
+            }
+            else
+            {
+                fonts.Draw(batch, item, letterbox);
+            }
+        }
+
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        atlas.Dispose();
+        white.Dispose();
+        clipToCanvas.Dispose();
+    }
+
+    private void DrawSprite(in DrawItem item, in Letterbox letterbox)
+    {
+        var source = item.Source;
+        if (source.Width <= 0 || source.Height <= 0)
+        {
+            return;
+        }
+
+        var scale = item.Size * letterbox.Scale / new Vector2(source.Width, source.Height);
+        var origin = new Vector2(source.Width * 0.5f, source.Height * 0.5f);
+        batch.Draw(atlas, letterbox.ToWindow(item.Position), source, item.Color, item.Rotation, origin, scale, item.Effects, 0f);
+    }
+}

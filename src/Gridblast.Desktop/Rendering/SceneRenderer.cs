@@ -1,0 +1,161 @@
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Scenes;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+
+namespace Gridblast.Desktop.Rendering;
+
+/// <summary>
+/// Takes the frame's pictures, labels and particles out of the scene into a draw list in canvas pixels,
+/// sorted back to front. The lists only grow, so a steady scene allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IRenderer
+{
+    private const float DegreesToRadians = MathF.PI / 180f;
+    private static readonly Comparison<DrawKey> BackToFront = DrawKey.BackToFront;
+
+    private DrawItem[] items = new DrawItem[512];
+    private DrawKey[] keys = new DrawKey[512];
+    private int count;
+
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
+
+    /// <summary>The items' keys, back to front.</summary>
+    public ReadOnlySpan<DrawKey> Order => keys.AsSpan(0, count);
+
+    public void Render(GameRuntime runtime)
+    {
+        count = 0;
+        var camera = runtime.Camera;
+        var all = runtime.Objects.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var sceneObject = all[i];
+            var components = sceneObject.Components;
+            if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed || components.Count == 0)
+            {
+                continue;
+            }
+
+            var placement = new WorldPlacement(sceneObject.WorldMatrix);
+            if (placement.IsFlat)
+            {
+                continue;
+            }
+
+            for (var order = 0; order < components.Count; order++)
+            {
+                switch (components[order])
+                {
+                    case Picture picture when picture.Enabled && picture.Sprite is not null:
+                        AddPicture(picture, picture.Sprite, sceneObject, order, placement, camera);
+                        break;
+                    case Label label when label.Enabled && label.Text.Length > 0:
+                        AddLabel(label, sceneObject, order, placement, camera);
+                        break;
+                    case ParticleEmitter emitter when emitter.Enabled && emitter.IsPlaying && emitter.Sprite is not null:
+                        AddParticles(emitter, emitter.Sprite, sceneObject, order, placement, camera);
+                        break;
+                }
+            }
+        }
+
+        keys.AsSpan(0, count).Sort(BackToFront);
+    }
+
+    private void AddPicture(Picture picture, Sprite sprite, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera)
+    {
+        var width = picture.Size.X * placement.ScaleX;
+        var height = picture.Size.Y * placement.ScaleY;
+        if (picture.Color.A <= 0f || width == 0f || height == 0f)
+        {
+            return;
+        }
+
+        var ppu = camera.PixelsPerUnit;
+        ref var item = ref Add(placement.Depth + picture.DepthBias, owner.Id, order);
+        item.Kind = DrawKind.Sprite;
+        item.Position = ToCanvas(camera, placement.Transform(picture.Offset));
+        item.Rotation = -placement.Angle;
+        item.Color = PremultipliedColor.From(picture.Color);
+        item.Source = SourceOf(sprite);
+        item.Size = new Vector2(MathF.Abs(width) * ppu, MathF.Abs(height) * ppu);
+        item.Effects = (width < 0f ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
+            | (height < 0f ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        item.Text = null;
+    }
+
+    private void AddLabel(Label label, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera)
+    {
+        var heightScale = MathF.Abs(placement.ScaleY);
+        var height = label.Size * heightScale * camera.PixelsPerUnit;
+        if (label.Color.A <= 0f || height < 0.5f)
+        {
+            return;
+        }
+
+        ref var item = ref Add(placement.Depth + label.DepthBias, owner.Id, order);
+        item.Kind = DrawKind.Text;
+        item.Position = ToCanvas(camera, placement.Transform(label.Offset));
+        item.Rotation = -placement.Angle;
+        item.Color = PremultipliedColor.From(label.Color);
+        item.Text = label.Text;
+        item.TextHeight = height;
+        item.TextStretch = placement.ScaleX / heightScale;
+        item.Alignment = label.Alignment;
+        item.Bold = label.Bold;
+        item.OutlineWidth = label.OutlineWidth * heightScale * camera.PixelsPerUnit;
+        item.OutlineColor = PremultipliedColor.From(label.OutlineColor, label.Color.A);
+    }
+
+    private void AddParticles(ParticleEmitter emitter, Sprite sprite, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera)
+    {
+        var pixels = placement.ScaleX * camera.PixelsPerUnit;
+        var aspect = sprite.Width > 0 ? (float)sprite.Height / sprite.Width : 1f;
+        var source = SourceOf(sprite);
+        var live = emitter.Live;
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var particle = ref live[i];
+            var alpha = emitter.AlphaAt(particle);
+            var size = emitter.SizeAt(particle) * pixels;
+            if (alpha <= 0f || size <= 0f)
+            {
+                continue;
+            }
+
+            ref var item = ref Add(placement.Depth, owner.Id, order);
+            item.Kind = DrawKind.Sprite;
+            item.Position = ToCanvas(camera, new NVector3(particle.Position, 0f));
+            item.Rotation = -particle.Rotation * DegreesToRadians;
+            item.Color = PremultipliedColor.From(emitter.StartColor.WithAlpha(alpha));
+            item.Source = source;
+            item.Size = new Vector2(size, size * aspect);
+            item.Effects = SpriteEffects.None;
+            item.Text = null;
+        }
+    }
+
+    private ref DrawItem Add(float depth, long objectId, int order)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+
+        keys[count] = new DrawKey(depth, objectId, order, count);
+        return ref items[count++];
+    }
+
+    private static Vector2 ToCanvas(OrthoCamera camera, NVector3 world)
+    {
+        NVector2 screen = camera.WorldToScreen(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static Rectangle SourceOf(Sprite sprite) => new(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+}

@@ -1,0 +1,97 @@
+using FontStashSharp;
+using Gridblast.Desktop.Rendering;
+using Gridblast.Platform.Drawing;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Gridblast.Desktop.Text;
+
+/// <summary>
+/// Draws label texts at their real pixel size, with the regular or the bold face. Fonts are kept per whole
+/// pixel size; above <see cref="MaxPixelSize"/> the largest is scaled up rather than filling the glyph
+/// atlas. Outlines are the text drawn around itself in the outline colour.
+/// </summary>
+internal sealed class LabelFonts : IDisposable
+{
+    public const int MaxPixelSize = 256;
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private readonly FontSystem regular;
+    private readonly FontSystem bold;
+    private readonly DynamicSpriteFont?[] regularBySize = new DynamicSpriteFont?[MaxPixelSize + 1];
+    private readonly DynamicSpriteFont?[] boldBySize = new DynamicSpriteFont?[MaxPixelSize + 1];
+
+    private LabelFonts(FontSystem regular, FontSystem bold)
+    {
+        this.regular = regular;
+        this.bold = bold;
+    }
+
+    /// <summary>Reads the font files; the regular face backs the bold one for glyphs it lacks.</summary>
+    public static LabelFonts Load(FontFiles files)
+    {
+        var regularBytes = File.ReadAllBytes(files.Regular);
+        var regular = new FontSystem();
+        regular.AddFont(regularBytes);
+        if (files.Bold is null)
+        {
+            return new LabelFonts(regular, regular);
+        }
+
+        var bold = new FontSystem();
+        bold.AddFont(File.ReadAllBytes(files.Bold));
+        bold.AddFont(regularBytes);
+        return new LabelFonts(regular, bold);
+    }
+
+    public void Draw(SpriteBatch batch, in DrawItem item, in Letterbox letterbox)
+    {
+        var text = item.Text!;
+        var wanted = item.TextHeight * letterbox.Scale;
+        var pixels = Math.Clamp((int)MathF.Round(wanted), 1, MaxPixelSize);
+        var font = FontOf(item.Bold, pixels);
+        var sizeScale = wanted > MaxPixelSize ? wanted / MaxPixelSize : 1f;
+        var scale = new Vector2(sizeScale * item.TextStretch, sizeScale);
+
+        var measured = font.MeasureString(text);
+        var originX = item.Alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => measured.X,
+            _ => measured.X * 0.5f,
+        };
+        var origin = new Vector2(originX, font.LineHeight * 0.5f);
+        var position = letterbox.ToWindow(item.Position);
+
+        var outline = item.OutlineWidth * letterbox.Scale;
+        if (outline >= 0.5f)
+        {
+            foreach (var direction in OutlineDirections)
+            {
+                font.DrawText(batch, text, position + (direction * outline), item.OutlineColor, item.Rotation, origin, scale);
+            }
+        }
+
+        font.DrawText(batch, text, position, item.Color, item.Rotation, origin, scale);
+    }
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        if (bold != regular)
+        {
+            bold.Dispose();
+        }
+    }
+
+    private DynamicSpriteFont FontOf(bool isBold, int pixels)
+    {
+        var cache = isBold ? boldBySize : regularBySize;
+        return cache[pixels] ??= (isBold ? bold : regular).GetFont(pixels);
+    }
+}

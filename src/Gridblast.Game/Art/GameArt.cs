@@ -1,0 +1,79 @@
+using Gridblast.Platform.Drawing;
+using SkiaSharp;
+
+namespace Gridblast.Game.Art;
+
+/// <summary>The game's sprites, painted once at start into one atlas, and the catalogue that names them.</summary>
+public sealed class GameArt
+{
+    private const int AtlasWidth = 1024;
+
+    private GameArt(SpriteAtlas atlas)
+    {
+        Atlas = atlas;
+        Catalogue = new ArtCatalogue(atlas);
+    }
+
+    public SpriteAtlas Atlas { get; }
+
+    public ArtCatalogue Catalogue { get; }
+
+    public static GameArt Build()
+    {
+        var builder = new AtlasBuilder();
+        for (var i = 0; i < Palette.CellTints.Count; i++)
+        {
+            var (tint, glyph) = (Palette.CellTints[i], i);
+            builder.Add(SpriteNames.Cell(i), CellPainter.Size, CellPainter.Size, (canvas, bounds) => CellPainter.Cell(canvas, bounds, tint, glyph));
+        }
+
+        builder.Add(SpriteNames.CellLight, CellPainter.Size, CellPainter.Size, CellPainter.Light);
+        builder.Add(SpriteNames.BackgroundCell, CellPainter.Size, CellPainter.Size, CellPainter.Slot);
+        builder.Add(SpriteNames.BoardFrame, 128, 128, PanelPainter.BoardFrame);
+        builder.Add(SpriteNames.Background, 32, 128, PanelPainter.Background);
+        builder.Add(SpriteNames.Badge, 96, 96, PanelPainter.Badge);
+        builder.Add(SpriteNames.ButtonCircle, IconPainter.Size, IconPainter.Size, PanelPainter.ButtonCircle);
+        builder.Add(SpriteNames.ButtonPill, 256, IconPainter.Size, PanelPainter.ButtonPill);
+        builder.Add(SpriteNames.Particle, 64, 64, ParticlePainter.Puff);
+        builder.Add(SpriteNames.Sparkle, 64, 64, ParticlePainter.Sparkle);
+        builder.Add(SpriteNames.Spark, 16, 16, ParticlePainter.Square);
+        builder.Add(SpriteNames.Pixel, 4, 4, ParticlePainter.Solid);
+        AddIcons(builder);
+        return new GameArt(builder.Build(AtlasWidth));
+    }
+
+    /// <summary>Writes the atlas as a PNG, for looking at it while working on the art.</summary>
+    public static void SaveAtlasPng(SpriteAtlas atlas, string path)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        var info = new SKImageInfo(atlas.Width, atlas.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var image = SKImage.FromPixelCopy(info, atlas.Pixels);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        png.SaveTo(file);
+    }
+
+    private static void AddIcons(AtlasBuilder builder)
+    {
+        (string Name, Action<SKCanvas> Paint)[] icons =
+        [
+            (SpriteNames.PauseIcon, IconPainter.Pause),
+            (SpriteNames.PlayIcon, IconPainter.Play),
+            (SpriteNames.ReplayIcon, IconPainter.Replay),
+            (SpriteNames.HomeIcon, IconPainter.Home),
+            (SpriteNames.SoundOnIcon, IconPainter.SoundOn),
+            (SpriteNames.SoundOffIcon, IconPainter.SoundOff),
+            (SpriteNames.BatteryIcon, IconPainter.Battery),
+            (SpriteNames.UndoIcon, IconPainter.Undo),
+            (SpriteNames.BombIcon, IconPainter.Bomb),
+            (SpriteNames.CrownIcon, IconPainter.Crown),
+            (SpriteNames.ArrowLeftIcon, IconPainter.ArrowLeft),
+            (SpriteNames.ArrowRightIcon, IconPainter.ArrowRight),
+            (SpriteNames.ShareIcon, IconPainter.Share),
+        ];
+        foreach (var (name, paint) in icons)
+        {
+            builder.Add(name, IconPainter.Size, IconPainter.Size, IconPainter.Centred(paint));
+        }
+    }
+}

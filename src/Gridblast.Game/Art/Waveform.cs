@@ -1,0 +1,11 @@
+namespace Gridblast.Game.Art;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+
+    /// <summary>White noise; the voice's pitch is ignored.</summary>
+    Noise,
+}

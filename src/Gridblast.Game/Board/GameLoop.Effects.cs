@@ -1,0 +1,103 @@
+using System.Numerics;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Sequences;
+
+namespace Gridblast.Game.Board;
+
+public sealed partial class GameLoop
+{
+    /// <summary>Pools stand far to the right of the view while unused.</summary>
+    private static readonly Vector3 ParkedPosition = new(100, 0, 0);
+
+    private const float BurstLifetime = 2f;
+
+    public void createSmoke(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            smokeList.Add(smokeSpawn.Spawn(Runtime, ParkedPosition).RequireComponent<ParticleEmitter>());
+        }
+    }
+
+    public void createText(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var label = labelSpawn.Spawn(Runtime, ParkedPosition).RequireComponent<TextCell>();
+            textList.Add(label);
+            label.text.Text = "";
+            label.image.Visible = false;
+        }
+    }
+
+    /// <summary>Plays a free smoke effect at <paramref name="pos"/>, growing the pool if all are busy.</summary>
+    public int getPlaySmoke(Vector3 pos)
+    {
+        var chosen = -1;
+        for (var i = 0; i < smokeList.Count; i++)
+        {
+            if (!smokeList[i].IsPlaying)
+            {
+                chosen = i;
+            }
+        }
+
+        if (chosen < 0)
+        {
+            createSmoke(1);
+            chosen = smokeList.Count - 1;
+        }
+
+        var smoke = smokeList[chosen];
+        smoke.Object.Position = pos;
+        smoke.Play();
+        return chosen;
+    }
+
+    /// <summary>Shows a free label with <paramref name="textStr"/> at <paramref name="pos"/>, growing the pool if all are busy.</summary>
+    public int getPlayText(Vector3 pos, string textStr)
+    {
+        var chosen = -1;
+        for (var i = 0; i < textList.Count; i++)
+        {
+            if (textList[i].IsFree)
+            {
+                chosen = i;
+            }
+        }
+
+        if (chosen < 0)
+        {
+            createText(1);
+            chosen = textList.Count - 1;
+        }
+
+        var label = textList[chosen];
+        label.Object.Position = pos;
+        label.text.Text = textStr;
+        label.image.Visible = true;
+        return chosen;
+    }
+
+    /// <summary>A one-off burst at <paramref name="pos"/>, gone 2 s later.</summary>
+    public void getPlayBomb(Vector3 pos) => SpawnBurst(pos, ColorF.White);
+
+    /// <summary>A burst in a cell's own colour.</summary>
+    internal void SpawnBurst(Vector3 pos, ColorF tint)
+    {
+        var burst = burstSpawn.Spawn(Runtime, pos);
+        if (burst.GetComponent<ParticleEmitter>() is { } emitter)
+        {
+            emitter.StartColor = tint;
+            emitter.Play();
+        }
+
+        Runtime.Destroy(burst, BurstLifetime);
+    }
+
+    public IEnumerator<Wait> getPlayBombDelay(Vector3 pos, float time)
+    {
+        yield return Wait.Seconds(time);
+        getPlayBomb(pos);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Gridblast.Platform.Core;
+using Gridblast.Game.Board;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.State;
+using Gridblast.Game.Play;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Scripting;
+
+namespace Gridblast.Game;
+
+/// <summary>
+/// The game installed on a runtime: its art and sounds made, its scenes registered, its camera placed.
+/// The host creates it, uploads <see cref="Atlas"/>, then calls <see cref="Start"/>.
+/// </summary>
+public sealed class GridblastApp
+{
+    /// <summary>The portrait canvas the game is laid out for; the host letterboxes it into the window.</summary>
+    public static readonly Vector2 CanvasSize = new(540, 960);
+
+    private GridblastApp(GameRuntime runtime, GameAssets assets)
+    {
+        Runtime = runtime;
+        Assets = assets;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public GameAssets Assets { get; }
+
+    public SpriteAtlas Atlas => Assets.Art.Atlas;
+
+    public static GridblastApp Install(GameRuntime runtime) => Install(runtime, GameAssets.Build());
+
+    /// <summary>Installs the game with assets made earlier; tests share one set.</summary>
+    public static GridblastApp Install(GameRuntime runtime, GameAssets assets)
+    {
+        runtime.Camera.ScreenSize = CanvasSize;
+        runtime.Camera.ViewHeight = Layout.ViewHeight;
+        runtime.Camera.Center = Layout.ViewCenter;
+        runtime.Input.TouchLayerMask = 1 << GameLoop.TouchLayer;
+        runtime.Scenes.Register(SceneNames.Game, new GameSceneBuilder(assets).Build);
+        return new GridblastApp(runtime, assets);
+    }
+
+    /// <summary>Runs the first-run initialisation and opens the game scene.</summary>
+    public void Start()
+    {
+        new StoredSettings(Runtime.Store).RunFirstRunInitialisation();
+        Runtime.Scenes.LoadNow(SceneNames.Game);
+    }
+
+    /// <summary>Adds the game's own script commands to those of the engine.</summary>
+    public void RegisterScriptCommands(ScriptRunner runner)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        runner.Register(PlaceScriptCommand.Name, PlaceScriptCommand.Run, argumentCount: 3);
+    }
+}

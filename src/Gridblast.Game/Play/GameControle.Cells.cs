@@ -1,0 +1,29 @@
+using System.Numerics;
+using Gridblast.Game.Board;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.Play;
+
+public sealed partial class GameControle
+{
+    /// <summary>Recreates one board cell with its stored identity at (x, y), for undo and for a saved game.</summary>
+    public void squareOneCreate(int pieceGlobalIndex, int listIndex, int iTurnLoc, byte spriteNum, int x, int y)
+    {
+        var rotation = EulerAngles.ToQuaternion(new Vector3(0, 0, -90));
+        var cellObject = gL.boardCellSpawn.Spawn(Runtime, gL.tablePos[x, y], rotation);
+        cellObject.Name = GameLoop.Number(listIndex);
+
+        var cell = cellObject.RequireComponent<Square>();
+        cell.cellPicture.Sprite = gL.colorSprite[spriteNum];
+        cell.cellPicture.Color = ColorF.White;
+        cell.iTurn = iTurnLoc;
+        cell.pieceGlobalIndex = pieceGlobalIndex;
+        cell.listIndex = listIndex;
+        cell.tableCor = new tableCorVal(x, y);
+        cell.spriteNum = spriteNum;
+        gL.tableArr[x, y] = cell;
+        cellObject.LocalScale = new Vector3(Piece.CellScale);
+        addTableSquare(x, y);
+    }
+}

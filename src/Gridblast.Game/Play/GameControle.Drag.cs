@@ -1,0 +1,180 @@
+using System.Numerics;
+using Gridblast.Game.Board;
+using Gridblast.Game.Scenes;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.Play;
+
+public sealed partial class GameControle : IFingerHandler
+{
+    public const float DragDepth = -1f;
+    public const float OpeningPhaseSeconds = 0.12f;
+
+    /// <summary>From the finger to a dragged piece's origin: its anchor column sits over the finger.</summary>
+    public const float DragOffsetX = -2.5f;
+
+    public SceneObject? downSelect;
+    public Vector3 targetAnim;
+    public float smoothTime = 0.01f;
+    public float xVelocity;
+    public float yVelocity;
+    public float xVelocityScale;
+    public float yVelocityScale;
+    public float[] xDownVelocity = new float[GameLoop.TraySlots];
+    public float[] yDownVelocity = new float[GameLoop.TraySlots];
+    public float[] xDownVelocityScale = new float[GameLoop.TraySlots];
+    public float[] yDownVelocityScale = new float[GameLoop.TraySlots];
+    public bool isAnimDone;
+    public bool isMoveSoomthAnimUp;
+    public List<SceneObject> animDownSelect = [];
+    public float fingerMoveDistance = 9;
+
+    private readonly List<SceneObject> returningScratch = [];
+
+    public void OnFingerDown(in FingerEvent finger)
+    {
+        if (!finger.IsFirstFinger || gL.isPasue || finger.Target is not { } touched || touched.Tag != GameTemplates.PieceTag)
+        {
+            return;
+        }
+
+        downSelect = touched.Parent;
+        if (downSelect is null)
+        {
+            return;
+        }
+
+        targetAnim = DragPoint(finger.WorldPosition);
+        smoothAnimUp();
+    }
+
+    public void OnFingerMove(in FingerEvent finger)
+    {
+        if (finger.Phase != FingerPhase.Updated || !isAnimDone || downSelect is null || !finger.IsFirstFinger)
+        {
+            return;
+        }
+
+        downSelect.Position = DragPoint(finger.WorldPosition);
+    }
+
+    public void OnFingerUp(in FingerEvent finger)
+    {
+        if (!finger.IsFirstFinger || gL.isPasue)
+        {
+            return;
+        }
+
+        if (downSelect is not null)
+        {
+            upControle();
+        }
+    }
+
+    public void smoothAnimUp()
+    {
+        isAnimDone = false;
+        if (downSelect is not null)
+        {
+            animDownSelect.Remove(downSelect);
+        }
+
+        xVelocity = yVelocity = xVelocityScale = yVelocityScale = 0;
+        smoothTime = 0.065f;
+        isMoveSoomthAnimUp = true;
+        CancelInvoke(nameof(animStop));
+        Invoke(nameof(animStop), OpeningPhaseSeconds);
+    }
+
+    public void animStop() => isAnimDone = true;
+
+    /// <summary>Sends the dragged piece gliding back to its tray slot.</summary>
+    public void smoothAnimDown()
+    {
+        if (downSelect is null || animDownSelect.Contains(downSelect) || LivePiece(downSelect) is not { } piece)
+        {
+            return;
+        }
+
+        isAnimDone = false;
+        var slot = piece.index;
+        xDownVelocity[slot] = yDownVelocity[slot] = xDownVelocityScale[slot] = yDownVelocityScale[slot] = 0;
+        animDownSelect.Add(downSelect);
+        xVelocity = yVelocity = xVelocityScale = yVelocityScale = 0;
+        smoothTime = 0.1f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var dt = Runtime.Clock.PhysicsStep;
+        if (isMoveSoomthAnimUp && downSelect is not null)
+        {
+            Lift(downSelect, dt);
+        }
+
+        returningScratch.Clear();
+        returningScratch.AddRange(animDownSelect);
+        foreach (var returning in returningScratch)
+        {
+            if (!returning.IsDestroyed && LivePiece(returning) is { } piece)
+            {
+                Return(returning, piece, dt);
+            }
+        }
+    }
+
+    private void Lift(SceneObject piece, float dt)
+    {
+        var scale = piece.LocalScale;
+        var scaleTime = smoothTime * 0.5f;
+        piece.LocalScale = new Vector3(
+            Smoothing.SmoothDamp(scale.X, 1f, ref xVelocityScale, scaleTime, dt),
+            Smoothing.SmoothDamp(scale.Y, 1f, ref yVelocityScale, scaleTime, dt),
+            1f);
+
+        var position = piece.Position;
+        piece.Position = new Vector3(
+            Smoothing.SmoothDamp(position.X, targetAnim.X, ref xVelocity, smoothTime, dt),
+            Smoothing.SmoothDamp(position.Y, targetAnim.Y, ref yVelocity, smoothTime, dt),
+            targetAnim.Z);
+
+        if (isAnimDone)
+        {
+            piece.LocalScale = Vector3.One;
+            isMoveSoomthAnimUp = false;
+        }
+    }
+
+    private void Return(SceneObject returning, Piece piece, float dt)
+    {
+        var slot = piece.index;
+        var scale = returning.LocalScale;
+        var scaleTime = smoothTime * 0.5f;
+        returning.LocalScale = new Vector3(
+            Smoothing.SmoothDamp(scale.X, Piece.TrayScale, ref xDownVelocityScale[slot], scaleTime, dt),
+            Smoothing.SmoothDamp(scale.Y, Piece.TrayScale, ref yDownVelocityScale[slot], scaleTime, dt),
+            Piece.TrayScale);
+
+        var position = returning.Position;
+        var home = piece.firstPos;
+        var next = new Vector3(
+            Smoothing.SmoothDamp(position.X, home.X, ref xDownVelocity[slot], smoothTime, dt),
+            Smoothing.SmoothDamp(position.Y, home.Y, ref yDownVelocity[slot], smoothTime, dt),
+            position.Z);
+        returning.Position = next;
+
+        if (Vector2.Distance(new Vector2(next.X, next.Y), new Vector2(home.X, home.Y)) < 0.05f)
+        {
+            returning.Position = home;
+            returning.LocalScale = new Vector3(Piece.TrayScale);
+            animDownSelect.Remove(returning);
+        }
+    }
+
+    /// <summary>The live tray piece registered under an object's name, if that object is it.</summary>
+    private Piece? LivePiece(SceneObject pieceObject) =>
+        gL.pieceDict.TryGetValue(pieceObject.Name, out var piece) && piece.IsAlive ? piece : null;
+
+    private Vector3 DragPoint(Vector3 world) => new(world.X + DragOffsetX, world.Y + fingerMoveDistance, DragDepth);
+}

@@ -1,0 +1,327 @@
+using System.Numerics;
+using Gridblast.Game.Board;
+using Gridblast.Game.State;
+using Gridblast.Platform.Sequences;
+
+namespace Gridblast.Game.Play;
+
+public sealed partial class GameControle
+{
+    public const float PlacedDepth = -0.1f;
+    public const float ClearedCellLifetime = 1.5f;
+    public const float FitTestDelayAfterClear = 0.5f;
+
+    /// <summary>Direction of a clearing wave: down or up a column, right or left along a row.</summary>
+    public const byte Down = 0;
+    public const byte Up = 1;
+    public const byte Right = 2;
+    public const byte Left = 3;
+
+    private readonly List<tableCorVal> fullColumns = [];
+    private readonly List<tableCorVal> fullRows = [];
+
+    /// <summary>Seconds before the k-th cell of a wave (counted from the placed cell) is cleared.</summary>
+    public static float WaveDelay(int k) => (0.3f + k) * 0.06f;
+
+    /// <summary>Resolves the release of the dragged piece: places it where every cell is over an empty position, else sends it back.</summary>
+    public void upControle()
+    {
+        tableCor.Clear();
+        if (downSelect is null || !gL.pieceDict.TryGetValue(downSelect.Name, out var piece))
+        {
+            downSelect = null;
+            return;
+        }
+
+        if (!FindPositionsUnder(piece))
+        {
+            smoothAnimDown();
+            if (gL.Settings.IsSoundOn)
+            {
+                blockSoundError.Play();
+            }
+
+            downSelect = null;
+            return;
+        }
+
+        if (gL.Settings.IsSoundOn)
+        {
+            blockSound.Play();
+        }
+
+        var record = new undoVal
+        {
+            name = downSelect.Name,
+            spriteNum = piece.spriteNum,
+            tempNum = piece.tempNum ?? [0, 0],
+            index = piece.index,
+            globalIndex = piece.globalIndex,
+        };
+        turn.Add(record);
+
+        piece.isTablePlace = true;
+        Runtime.Destroy(piece.Object);
+        if (piece.clonePiece is { } clone)
+        {
+            Runtime.Destroy(clone.Object);
+        }
+
+        gL.pieceCloneDict.Remove(downSelect.Name);
+
+        PutCellsOnBoard(piece, record);
+        var count = CountFullLines();
+        record.bonusCount = count;
+        if (count > 0)
+        {
+            record.AddRemovedLists();
+            StartClearingWaves();
+        }
+
+        MoveCellsOntoBoard(piece);
+
+        gL.pieceDownCountrole(true, count, piece.pieceList.Count);
+        var delay = count > 0 ? FitTestDelayAfterClear : 0f;
+        gL.StartSequence(gL.piecePlaceControle(delay));
+        iTurn++;
+        downSelect = null;
+    }
+
+    /// <summary>Writes the saved text of the cell at (x, y).</summary>
+    public void addTableSquare(int x, int y)
+    {
+        var cell = gL.tableArr[x, y]!;
+        var position = cell.tableCor!;
+        gL.tableStringArr[x, y] = "[" + GameLoop.Number(cell.pieceGlobalIndex) + "," + GameLoop.Number(cell.listIndex) + ","
+            + GameLoop.Number(cell.iTurn) + "," + GameLoop.Number(cell.spriteNum) + ","
+            + GameLoop.Number(position.x) + "," + GameLoop.Number(position.y) + "],";
+    }
+
+    /// <summary>Takes the cell at (x, y) off the board grids, defusing any bomb there; its object is the caller's.</summary>
+    public void removeTableSquare(int x, int y)
+    {
+        removeBomberCell(new tableCorVal(x, y));
+        gL.tableArr[x, y] = null;
+        gL.tableStringArr[x, y] = null;
+    }
+
+    /// <summary>The clearing of one board cell: recorded and off the grids at once, burst and gone after its delay.</summary>
+    public IEnumerator<Wait> animDec(int x, int y, byte which, float waitTime)
+    {
+        var cell = gL.tableArr[x, y];
+        if (cell is not { IsAlive: true })
+        {
+            yield break;
+        }
+
+        turnUndoSquareAdd(x, y, which);
+        removeTableSquare(x, y);
+        yield return Wait.Seconds(waitTime);
+
+        if (!cell.IsAlive)
+        {
+            yield break;
+        }
+
+        cell.startDestroy();
+        cell.Object.SendMessage("scaleDec", false);
+        Runtime.Destroy(cell.Object, ClearedCellLifetime);
+    }
+
+    /// <summary>Removes a tray piece with its cells and its clone.</summary>
+    public void pieceDictDestory(Piece? pieceScript)
+    {
+        if (pieceScript is null)
+        {
+            return;
+        }
+
+        foreach (var cell in pieceScript.pieceList)
+        {
+            if (cell.IsAlive)
+            {
+                Runtime.Destroy(cell.Object);
+            }
+        }
+
+        Runtime.Destroy(pieceScript.Object);
+        var name = pieceScript.Object.Name;
+        if (gL.pieceCloneDict.TryGetValue(name, out var clone))
+        {
+            Runtime.Destroy(clone.Object);
+        }
+
+        gL.pieceDict.Remove(name);
+        gL.pieceCloneDict.Remove(name);
+    }
+
+    /// <summary>Ray tests every cell against the board; true when all land on empty positions.</summary>
+    private bool FindPositionsUnder(Piece piece)
+    {
+        var accepted = true;
+        foreach (var cell in piece.pieceList)
+        {
+            var hit = Runtime.Targets.Raycast(cell.Object.Position, 1f, 1 << GameLoop.BoardLayer);
+            if (hit is null || !gL.tableCor.TryGetValue(hit.Object.Name, out var position) || gL.IsOccupied(position.x, position.y))
+            {
+                accepted = false;
+                continue;
+            }
+
+            tableCor.Add(position);
+        }
+
+        return accepted;
+    }
+
+    private void PutCellsOnBoard(Piece piece, undoVal record)
+    {
+        xDelete.Clear();
+        yDelete.Clear();
+        for (var i = 0; i < tableCor.Count; i++)
+        {
+            var v = tableCor[i];
+            var cell = piece.pieceList[i];
+            if (cell.Object.GetComponent<Platform.Targets.BoxTarget>() is { } target)
+            {
+                target.Enabled = false;
+            }
+
+            cell.tableCor = v;
+            gL.tableArr[v.x, v.y] = cell;
+            cell.iTurn = iTurn;
+            if (!HasColumn(xDelete, v.x))
+            {
+                xDelete.Add(v);
+            }
+
+            if (!HasRow(yDelete, v.y))
+            {
+                yDelete.Add(v);
+            }
+
+            record.tableCor.Add(v);
+            addTableSquare(v.x, v.y);
+        }
+    }
+
+    private int CountFullLines()
+    {
+        fullColumns.Clear();
+        fullRows.Clear();
+        foreach (var v in xDelete)
+        {
+            if (ColumnIsFull(v.x))
+            {
+                fullColumns.Add(v);
+            }
+        }
+
+        foreach (var v in yDelete)
+        {
+            if (RowIsFull(v.y))
+            {
+                fullRows.Add(v);
+            }
+        }
+
+        return fullColumns.Count + fullRows.Count;
+    }
+
+    /// <summary>Columns first, then rows; each line clears outward from its first placed cell.</summary>
+    private void StartClearingWaves()
+    {
+        var rows = gL.countMax.y;
+        var columns = gL.countMax.x;
+        foreach (var v in fullColumns)
+        {
+            for (int y = v.y, k = 0; y < rows; y++, k++)
+            {
+                StartSequence(animDec(v.x, y, Down, WaveDelay(k)));
+            }
+
+            for (int y = v.y - 1, k = 0; y >= 0; y--, k++)
+            {
+                StartSequence(animDec(v.x, y, Up, WaveDelay(k)));
+            }
+        }
+
+        foreach (var v in fullRows)
+        {
+            for (int x = v.x, k = 0; x < columns; x++, k++)
+            {
+                StartSequence(animDec(x, v.y, Right, WaveDelay(k)));
+            }
+
+            for (int x = v.x - 1, k = 0; x >= 0; x--, k++)
+            {
+                StartSequence(animDec(x, v.y, Left, WaveDelay(k)));
+            }
+        }
+    }
+
+    private void MoveCellsOntoBoard(Piece piece)
+    {
+        var parent = piece.Object.Parent;
+        for (var j = 0; j < piece.pieceList.Count; j++)
+        {
+            var cell = piece.pieceList[j];
+            cell.Object.SetParent(parent);
+            var target = gL.tablePos[tableCor[j].x, tableCor[j].y];
+            cell.Object.Position = new Vector3(target.X, target.Y, PlacedDepth);
+            cell.startSmoke();
+        }
+    }
+
+    private bool ColumnIsFull(int x)
+    {
+        for (var y = 0; y < gL.countMax.y; y++)
+        {
+            if (!gL.IsOccupied(x, y))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool RowIsFull(int y)
+    {
+        for (var x = 0; x < gL.countMax.x; x++)
+        {
+            if (!gL.IsOccupied(x, y))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool HasColumn(List<tableCorVal> list, int x)
+    {
+        foreach (var v in list)
+        {
+            if (v.x == x)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasRow(List<tableCorVal> list, int y)
+    {
+        foreach (var v in list)
+        {
+            if (v.y == y)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Gridblast.Game.Art;
+using Gridblast.Game.Board;
+using Gridblast.Game.Play;
+using Gridblast.Game.State;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Targets;
+
+namespace Gridblast.Game.Scenes;
+
+/// <summary>The game scene: controllers first (their creation order matters), then board, texts, effects and sounds.</summary>
+public sealed class GameSceneBuilder(GameAssets assets)
+{
+    private readonly GameTemplates templates = new(assets.Sprites);
+
+    private ArtCatalogue Sprites => assets.Sprites;
+
+    public void Build(GameRuntime runtime)
+    {
+        var loop = runtime.CreateObject("GameLoop").AddComponent<GameLoop>();
+        var blocks = runtime.CreateObject("BlockTemplate").AddComponent<BlockTemplate>();
+        var controle = runtime.CreateObject("GameControle").AddComponent<GameControle>();
+        var save = runtime.CreateObject("GameSave").AddComponent<GameSave>();
+
+        loop.blockTemp = blocks;
+        loop.gameSaveScript = save;
+        loop.space = new Vector2(Layout.Pitch, Layout.Pitch);
+        loop.backgroundCellSpawn = templates.BackgroundCell;
+        loop.boardCellSpawn = templates.BoardCell;
+        loop.pieceSpawn = templates.Piece;
+        loop.smokeSpawn = templates.Smoke;
+        loop.burstSpawn = templates.Burst;
+        loop.labelSpawn = templates.Label;
+        loop.colorSprite = [.. Sprites.CellColors];
+        loop.colorTints = [.. Palette.CellTints];
+        controle.gL = loop;
+        save.gL = loop;
+        save.gameControleScript = controle;
+
+        BuildBackdrop(runtime);
+        loop.tableObjectList = BuildBoard(runtime);
+        BuildTexts(runtime, loop);
+        BuildPowerUps(runtime, loop);
+        BuildPraise(runtime, loop);
+        BuildSounds(runtime, loop, controle);
+    }
+
+    private void BuildBackdrop(GameRuntime runtime)
+    {
+        var background = SceneKit.Object(runtime, "background", Layout.ViewCenter, Layout.BackgroundDepth);
+        SceneKit.Picture(background, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
+
+        var frame = SceneKit.Object(runtime, "boardFrame", Layout.BoardCenter, Layout.BoardFrameDepth);
+        SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
+    }
+
+    private static List<SceneObject> BuildBoard(GameRuntime runtime)
+    {
+        var board = runtime.CreateObject("board");
+        var cells = new List<SceneObject>(100);
+        for (var x = 0; x < GameLoop.BoardSize; x++)
+        {
+            for (var y = 0; y < GameLoop.BoardSize; y++)
+            {
+                var position = new Vector2(-6 + (x * Layout.Pitch), 7 - (y * Layout.Pitch));
+                var cell = SceneKit.Object(runtime, GameLoop.Number(tableCorVal.KeyOf(x, y)), position, 0, board);
+                var target = cell.AddComponent<BoxTarget>();
+                target.Layer = GameLoop.BoardLayer;
+                target.Size = new Vector2(Layout.Pitch);
+                cells.Add(cell);
+            }
+        }
+
+        return cells;
+    }
+
+    private void BuildTexts(GameRuntime runtime, GameLoop loop)
+    {
+        var score = SceneKit.Object(runtime, "score", Layout.ScorePosition, Layout.UiDepth);
+        loop.gameScoreProText = SceneKit.Label(score, "0", 2.6f, ColorF.White, bold: true);
+        loop.gameScoreProText.OutlineWidth = 0.06f;
+        loop.gameScoreProText.OutlineColor = UiColors.TextShadow;
+
+        var best = SceneKit.Object(runtime, "best", Layout.BestPosition, Layout.UiDepth);
+        SceneKit.Picture(best, Sprites.CrownIcon, new Vector2(1.1f), UiColors.Gold);
+        var bestText = SceneKit.Object(runtime, "bestText", new Vector2(0.8f, 0), 0, best);
+        loop.highScoreProText = SceneKit.Label(bestText, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Left);
+
+        var endScore = SceneKit.Object(runtime, "endGameScore", Layout.BoardCenter, Layout.PraiseDepth);
+        SceneKit.Picture(endScore, Sprites.Badge, new Vector2(7.5f), UiColors.Panel);
+        loop.endGameScoreProText = SceneKit.Label(endScore, "0", 2.4f, UiColors.Gold, bold: true);
+        loop.endGameScoreProText.Offset = new Vector2(0, -0.6f);
+        loop.endGameScoreProText.DepthBias = -0.01f;
+        loop.endGameScoreProText.OutlineWidth = 0.06f;
+        loop.endGameScoreProText.OutlineColor = UiColors.TextShadow;
+        var title = SceneKit.Object(runtime, "endGameTitle", new Vector2(0, 1.4f), -0.01f, endScore);
+        SceneKit.Label(title, runtime.Localization.Get("gameOverText"), 1.2f, ColorF.White, bold: true);
+        endScore.SetActive(false);
+    }
+
+    private void BuildPowerUps(GameRuntime runtime, GameLoop loop)
+    {
+        loop.bonusPieceUndoText = PowerButton(runtime, "bonus_undo", Layout.UndoButtonPosition, Sprites.UndoIcon, UiColors.UndoButton);
+        loop.bonusPieceBombText = PowerButton(runtime, "bonus_bomb", Layout.BombButtonPosition, Sprites.BombIcon, UiColors.BombButton);
+    }
+
+    private Label PowerButton(GameRuntime runtime, string name, Vector2 position, Sprite icon, ColorF face)
+    {
+        var size = new Vector2(Layout.PowerButtonSize);
+        var button = SceneKit.Object(runtime, name, position, Layout.UiDepth);
+        button.Tag = "button";
+        SceneKit.Picture(button, Sprites.ButtonCircle, size, face);
+        SceneKit.Picture(button, icon, size * 0.62f).DepthBias = -0.01f;
+        var target = button.AddComponent<BoxTarget>();
+        target.Layer = GameLoop.TouchLayer;
+        target.Size = size;
+
+        var badge = SceneKit.Object(runtime, name + "_count", new Vector2(0.75f, 0.75f), -0.02f, button);
+        SceneKit.Picture(badge, Sprites.Badge, new Vector2(0.9f));
+        var count = SceneKit.Label(badge, "0", 0.55f, ColorF.White, bold: true);
+        count.DepthBias = -0.01f;
+        return count;
+    }
+
+    private void BuildPraise(GameRuntime runtime, GameLoop loop)
+    {
+        loop.effectGood = Praise(runtime, "effectGood", "Good", UiColors.PraiseGood);
+        loop.effectExcellent = Praise(runtime, "effectExcellent", "Excellent", UiColors.PraiseExcellent);
+        loop.effectAwesome = Praise(runtime, "effectAwesome", "Awesome", UiColors.PraiseAwesome);
+        loop.effectAmazing = Praise(runtime, "effectAmazing", "Amazing", UiColors.PraiseAmazing);
+        loop.effectClear = Praise(runtime, "effectClear", "Clear", UiColors.PraiseClear);
+        loop.effectNewHighScore = Praise(runtime, "effectNewHighScore", runtime.Localization.Get("newBestText"), UiColors.Gold);
+    }
+
+    private SceneObject Praise(GameRuntime runtime, string name, string word, ColorF color)
+    {
+        var effect = SceneKit.Object(runtime, name, Layout.BoardCenter + new Vector2(0, 1.5f), Layout.PraiseDepth);
+        var label = SceneKit.Label(effect, word, 2.2f, color, bold: true);
+        label.OutlineWidth = 0.1f;
+        label.OutlineColor = UiColors.TextShadow;
+        effect.AddComponent<UI.PraiseEffect>().sparkle = Sprites.Sparkle;
+        effect.SetActive(false);
+        return effect;
+    }
+
+    private void BuildSounds(GameRuntime runtime, GameLoop loop, GameControle controle)
+    {
+        var sounds = assets.Sounds;
+        var holder = runtime.CreateObject("soundAllObj");
+        controle.blockSound = SceneKit.Sound(runtime, holder, sounds.Drop);
+        controle.blockSoundError = SceneKit.Sound(runtime, holder, sounds.Error);
+        controle.undoButtonDown = SceneKit.Sound(runtime, holder, sounds.Undo);
+        loop.goodAudio = SceneKit.Sound(runtime, holder, sounds.PraiseGood);
+        loop.excellentAudio = SceneKit.Sound(runtime, holder, sounds.PraiseExcellent);
+        loop.amazingAudio = SceneKit.Sound(runtime, holder, sounds.PraiseAmazing);
+        loop.bombAudio = [SceneKit.Sound(runtime, holder, sounds.ClearChime), SceneKit.Sound(runtime, holder, sounds.ClearSweep, 0.7f)];
+        loop.bombBombAudio = SceneKit.Sound(runtime, holder, sounds.BombBlast);
+        loop.createBombAudioArray = [SceneKit.Sound(runtime, holder, sounds.BombCreate), SceneKit.Sound(runtime, holder, sounds.BombTick)];
+        loop.gameoverAudio = SceneKit.Sound(runtime, holder, sounds.GameOver);
+        loop.gameOverAudio = SceneKit.Sound(runtime, holder, sounds.GameOverSting);
+        loop.openMenuAudioArray = [SceneKit.Sound(runtime, holder, sounds.Click)];
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Gridblast.Platform.Audio;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.Scenes;
+
+/// <summary>Small builders shared by the scene layouts.</summary>
+internal static class SceneKit
+{
+    public static SceneObject Object(GameRuntime runtime, string name, Vector2 position, float depth, SceneObject? parent = null)
+    {
+        var sceneObject = runtime.CreateObject(name, parent);
+        sceneObject.LocalPosition = new Vector3(position, depth);
+        return sceneObject;
+    }
+
+    public static Picture Picture(SceneObject owner, Sprite sprite, Vector2 size, ColorF? color = null)
+    {
+        var picture = owner.AddComponent<Picture>();
+        picture.Sprite = sprite;
+        picture.Size = size;
+        picture.Color = color ?? ColorF.White;
+        return picture;
+    }
+
+    public static Label Label(SceneObject owner, string text, float size, ColorF color, bool bold = false, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = owner.AddComponent<Label>();
+        label.Text = text;
+        label.Size = size;
+        label.Color = color;
+        label.Bold = bold;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    public static SoundSource Sound(GameRuntime runtime, SceneObject holder, SoundClip clip, float volume = 1f)
+    {
+        var source = runtime.CreateObject(clip.Name, holder).AddComponent<SoundSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        return source;
+    }
+}

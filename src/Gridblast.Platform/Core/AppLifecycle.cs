@@ -1,0 +1,70 @@
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Platform.Core;
+
+/// <summary>A component told when the app goes to the background and comes back.</summary>
+public interface IAppPauseHandler
+{
+    void OnAppPause(bool paused);
+}
+
+/// <summary>The app's own life: background and foreground, quitting, opening a web page through the host.</summary>
+public sealed class AppLifecycle
+{
+    private readonly GameRuntime runtime;
+    private readonly List<IAppPauseHandler> scratch = [];
+
+    internal AppLifecycle(GameRuntime runtime) => this.runtime = runtime;
+
+    public bool IsPaused { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Opens a web page; the host sets it. Returns false when it could not.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+
+    public void Pause() => SetPaused(true);
+
+    public void Resume() => SetPaused(false);
+
+    /// <summary>Quits as a player closing the window would: the app is paused first, so the game is saved.</summary>
+    public void Quit()
+    {
+        Pause();
+        QuitRequested = true;
+    }
+
+    public void OpenUrl(string url)
+    {
+        if (UrlOpener?.Invoke(url) != true)
+        {
+            runtime.Log.Write($"Could not open {url}");
+        }
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        scratch.Clear();
+        foreach (var sceneObject in runtime.Objects.All)
+        {
+            foreach (var component in sceneObject.Components)
+            {
+                if (component is IAppPauseHandler handler && component.IsActiveAndEnabled)
+                {
+                    scratch.Add(handler);
+                }
+            }
+        }
+
+        foreach (var handler in scratch)
+        {
+            runtime.Guard((Component)handler, nameof(IAppPauseHandler.OnAppPause), c => ((IAppPauseHandler)c).OnAppPause(paused));
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Platform.Core;
+
+/// <summary>Calls of component methods by name after a delay of game time.</summary>
+public sealed class DelayedCalls
+{
+    private readonly GameRuntime runtime;
+    private readonly List<Entry> entries = [];
+
+    internal DelayedCalls(GameRuntime runtime) => this.runtime = runtime;
+
+    internal void Schedule(Component target, string methodName, float delaySeconds)
+    {
+        var call = MethodsByName.ParameterlessMethod(target.GetType(), methodName);
+        if (call is null)
+        {
+            runtime.Log.Write($"{target.GetType().Name} has no method '{methodName}' to call.");
+            return;
+        }
+
+        entries.Add(new Entry(target, methodName, call, runtime.Clock.Time + delaySeconds, runtime.Clock.Frame));
+    }
+
+    internal void Cancel(Component target, string methodName) =>
+        entries.RemoveAll(e => e.Target == target && e.MethodName == methodName);
+
+    internal bool IsPending(Component target, string methodName)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.Target == target && entry.MethodName == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void CancelAll(Component target) => entries.RemoveAll(e => e.Target == target);
+
+    internal void RunDue()
+    {
+        var now = runtime.Clock.Time;
+        var frame = runtime.Clock.Frame;
+        for (var i = 0; i < entries.Count;)
+        {
+            var entry = entries[i];
+            if (entry.IssuedFrame >= frame || now < entry.DueTime)
+            {
+                i++;
+                continue;
+            }
+
+            entries.RemoveAt(i);
+            if (entry.Target.IsAlive)
+            {
+                runtime.Guard(entry.Target, entry.MethodName, entry.Call);
+            }
+        }
+    }
+
+    private sealed record Entry(Component Target, string MethodName, Action<Component> Call, float DueTime, long IssuedFrame);
+}

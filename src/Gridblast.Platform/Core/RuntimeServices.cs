@@ -1,0 +1,13 @@
+using Gridblast.Platform.Audio;
+using Gridblast.Platform.Localization;
+using Gridblast.Platform.Storage;
+
+namespace Gridblast.Platform.Core;
+
+/// <summary>What a runtime is built from; the host passes real services, tests pass fakes.</summary>
+public sealed record RuntimeServices(ISettingsStore Store, ILog Log, ILocalization Localization)
+{
+    public IAudioOutput Audio { get; init; } = new SilentAudio();
+
+    public int? Seed { get; init; }
+}

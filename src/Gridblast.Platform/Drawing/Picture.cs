@@ -1,0 +1,34 @@
+using System.Numerics;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Platform.Drawing;
+
+/// <summary>
+/// A sprite drawn centred on its object (plus <see cref="Offset"/>), <see cref="Size"/> world units across
+/// before the object's scale, tinted by <see cref="Color"/>. Hidden while disabled.
+/// </summary>
+public sealed class Picture : Component
+{
+    public Sprite? Sprite { get; set; }
+
+    public ColorF Color { get; set; } = ColorF.White;
+
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Extra depth added to the object's world z when sorting; a little negative draws in front.</summary>
+    public float DepthBias { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    public bool Visible
+    {
+        get => Enabled;
+        set => Enabled = value;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Gridblast.Platform.Drawing;
+
+public enum TextAlignment
+{
+    Center,
+    Left,
+    Right,
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Targets;
+
+namespace Gridblast.Platform.Input;
+
+public enum PointerAction
+{
+    Down,
+    Move,
+    Up,
+}
+
+/// <summary>
+/// The gesture layer. The host (mouse, touch) and scripts push pointer events in screen pixels; at the start
+/// of each frame they become finger events, with the object under the finger, for every listening component.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly GameRuntime runtime;
+    private readonly Queue<(int Finger, PointerAction Action, Vector2 Screen)> queued = new();
+    private readonly List<IFingerHandler> handlers = [];
+    private readonly List<IFingerHandler> handlerScratch = [];
+    private readonly bool[] fingerDown = new bool[Fingers.Max];
+    private readonly bool[] fingerMoved = new bool[Fingers.Max];
+    private readonly bool[] keysHeld = new bool[3];
+
+    internal InputSystem(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>Layers whose targets fingers can touch.</summary>
+    public int TouchLayerMask { get; set; } = TargetSystem.AllLayers;
+
+    public bool IsFingerDown(int finger) => (uint)finger < Fingers.Max && fingerDown[finger];
+
+    public void PushPointer(int finger, PointerAction action, Vector2 screen) => queued.Enqueue((finger, action, screen));
+
+    public void SetKeyHeld(AppKey key, bool held) => keysHeld[(int)key] = held;
+
+    public bool IsHeld(AppKey key) => keysHeld[(int)key];
+
+    public SceneObject? ObjectUnder(Vector3 world) =>
+        runtime.Targets.Pick(new Vector2(world.X, world.Y), TouchLayerMask)?.Object;
+
+    internal void OnComponentEnabled(Component component)
+    {
+        if (component is IFingerHandler handler)
+        {
+            handlers.Add(handler);
+        }
+    }
+
+    internal void OnComponentDisabled(Component component)
+    {
+        if (component is IFingerHandler handler)
+        {
+            handlers.Remove(handler);
+        }
+    }
+
+    internal void DispatchQueued()
+    {
+        while (queued.TryDequeue(out var pointer))
+        {
+            if ((uint)pointer.Finger >= Fingers.Max)
+            {
+                continue;
+            }
+
+            Dispatch(pointer.Finger, pointer.Action, pointer.Screen);
+        }
+    }
+
+    private void Dispatch(int finger, PointerAction action, Vector2 screen)
+    {
+        var world = runtime.Camera.ScreenToWorld(screen);
+        switch (action)
+        {
+            case PointerAction.Down:
+                if (fingerDown[finger])
+                {
+                    return;
+                }
+
+                fingerDown[finger] = true;
+                fingerMoved[finger] = false;
+                Send(new FingerEvent(finger, screen, world, ObjectUnder(world), FingerPhase.None), action);
+                break;
+            case PointerAction.Move:
+                if (!fingerDown[finger])
+                {
+                    return;
+                }
+
+                var phase = fingerMoved[finger] ? FingerPhase.Updated : FingerPhase.Started;
+                fingerMoved[finger] = true;
+                Send(new FingerEvent(finger, screen, world, null, phase), action);
+                break;
+            case PointerAction.Up:
+                if (!fingerDown[finger])
+                {
+                    return;
+                }
+
+                fingerDown[finger] = false;
+                Send(new FingerEvent(finger, screen, world, null, FingerPhase.Ended), PointerAction.Move);
+                Send(new FingerEvent(finger, screen, world, ObjectUnder(world), FingerPhase.Ended), action);
+                break;
+        }
+    }
+
+    private void Send(in FingerEvent finger, PointerAction action)
+    {
+        handlerScratch.Clear();
+        handlerScratch.AddRange(handlers);
+        foreach (var handler in handlerScratch)
+        {
+            if (handler is Component { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (action)
+                {
+                    case PointerAction.Down:
+                        handler.OnFingerDown(finger);
+                        break;
+                    case PointerAction.Move:
+                        handler.OnFingerMove(finger);
+                        break;
+                    default:
+                        handler.OnFingerUp(finger);
+                        break;
+                }
+            }
+            catch (Exception error) when (!runtime.ThrowComponentErrors)
+            {
+                runtime.Log.Write($"{handler.GetType().Name} failed on a finger event: {error}");
+            }
+        }
+    }
+}

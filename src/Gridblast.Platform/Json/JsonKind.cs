@@ -1,0 +1,8 @@
+namespace Gridblast.Platform.Json;
+
+public enum JsonKind
+{
+    Scalar,
+    Array,
+    Object,
+}

@@ -1,0 +1,10 @@
+namespace Gridblast.Platform.Localization;
+
+/// <summary>The texts of the game in the current language.</summary>
+public interface ILocalization
+{
+    string Language { get; }
+
+    /// <summary>The text of the key; a missing key gives the key itself, so a gap shows rather than breaks.</summary>
+    string Get(string key);
+}

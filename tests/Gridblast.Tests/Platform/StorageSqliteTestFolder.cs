@@ -1,0 +1,49 @@
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Gridblast.Tests.Platform;
+
+/// <summary>A data folder of its own under the temporary directory, with raw SQL on the store file.</summary>
+internal sealed class StorageSqliteTestFolder : IDisposable
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "gridblast-tests-" + Guid.NewGuid().ToString("N"));
+
+    public string StoreFile => Path.Combine(Folder, SqliteSettingsStore.FileName);
+
+    public MemoryLog Log { get; } = new();
+
+    public SqliteSettingsStore Open() => SqliteSettingsStore.Open(Folder, Log);
+
+    public void Execute(string sql)
+    {
+        using var connection = Connect();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public object? Query(string sql)
+    {
+        using var connection = Connect();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Folder))
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+    }
+
+    private SqliteConnection Connect()
+    {
+        Directory.CreateDirectory(Folder);
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
+        connection.Open();
+        return connection;
+    }
+}

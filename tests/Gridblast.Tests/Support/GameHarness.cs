@@ -1,0 +1,128 @@
+using System.Numerics;
+using Gridblast.Game;
+using Gridblast.Game.Board;
+using Gridblast.Game.Localization;
+using Gridblast.Game.Play;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.State;
+using Gridblast.Platform.Audio;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Storage;
+
+namespace Gridblast.Tests.Support;
+
+/// <summary>
+/// A headless game on a manual clock: build the scene, send fingers, advance time, look at the grids,
+/// the store, the texts and the sounds.
+/// </summary>
+public sealed class GameHarness
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Build);
+
+    private GameHarness(GameRuntime runtime, GridblastApp app, MemorySettingsStore store, MemoryLog log, RecordingAudio audio)
+    {
+        Runtime = runtime;
+        App = app;
+        Store = store;
+        Log = log;
+        Audio = audio;
+    }
+
+    public static GameAssets Assets => SharedAssets.Value;
+
+    public GameRuntime Runtime { get; }
+
+    public GridblastApp App { get; }
+
+    public MemorySettingsStore Store { get; }
+
+    public MemoryLog Log { get; }
+
+    public RecordingAudio Audio { get; }
+
+    public GameLoop Loop => GameLoop.Instance ?? throw new InvalidOperationException("No game scene.");
+
+    public GameControle Controle => Runtime.Objects.FindComponent<GameControle>()!;
+
+    public GameSave Save => Runtime.Objects.FindComponent<GameSave>()!;
+
+    /// <summary>A runtime with the game installed; <paramref name="prepare"/> may fill the store before the scene opens.</summary>
+    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true)
+    {
+        var store = new MemorySettingsStore();
+        var log = new MemoryLog();
+        var audio = new RecordingAudio();
+        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts("en")) { Audio = audio, Seed = seed })
+        {
+            ThrowComponentErrors = true,
+        };
+        GameLoop.gameScore = 0;
+        var app = GridblastApp.Install(runtime, Assets);
+        var harness = new GameHarness(runtime, app, store, log, audio);
+        new StoredSettings(store).RunFirstRunInitialisation();
+        prepare?.Invoke(store);
+        if (start)
+        {
+            runtime.Scenes.LoadNow(SceneNames.Game);
+        }
+
+        return harness;
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.RunFrame(FrameSeconds);
+        }
+    }
+
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds));
+
+    /// <summary>Lets the tray settle: pieces in their slots, cells built and shown.</summary>
+    public void Settle() => RunSeconds(0.5f);
+
+    public Piece TrayPiece(int slot) => Loop.pieceDict[Piece.NameOf(slot)];
+
+    public void FingerDown(Vector3 world, int finger = 0) => Runtime.Input.PushPointer(finger, PointerAction.Down, Runtime.Camera.WorldToScreen(world));
+
+    public void FingerMove(Vector3 world, int finger = 0) => Runtime.Input.PushPointer(finger, PointerAction.Move, Runtime.Camera.WorldToScreen(world));
+
+    public void FingerUp(Vector3 world, int finger = 0) => Runtime.Input.PushPointer(finger, PointerAction.Up, Runtime.Camera.WorldToScreen(world));
+
+    /// <summary>
+    /// Drags the tray piece of <paramref name="slot"/> through the real finger path so that its anchor box
+    /// cell (row 4, column 2) lands on board position (x, y), and releases it.
+    /// </summary>
+    public void Drop(int slot, int x, int y)
+    {
+        var piece = TrayPiece(slot);
+        FingerDown(piece.pieceList[0].Object.Position);
+        RunFrames(2);
+        RunSeconds(GameControle.OpeningPhaseSeconds + 0.05f);
+
+        // The dragged piece's origin sits at (finger.x − 2.5, finger.y + 9); put the anchor cell on (x, y).
+        var anchor = Loop.tablePos[x, y];
+        var finger = new Vector3(anchor.X - (2 * Layout.Pitch) + 2.5f, anchor.Y + (4 * Layout.Pitch) - 9f, 0);
+        FingerMove(finger + new Vector3(0.01f, 0, 0));
+        RunFrames(1);
+        FingerMove(finger);
+        RunFrames(1);
+        FingerUp(finger);
+        RunFrames(1);
+    }
+
+    /// <summary>Fills board positions directly with settled board cells, as a saved game would.</summary>
+    public void Fill(params (int X, int Y)[] positions)
+    {
+        foreach (var (x, y) in positions)
+        {
+            Controle.squareOneCreate(900, 0, 0, 0, x, y);
+        }
+    }
+
+    public int CountPlayed(SoundClip clip) => Audio.CountOf(clip);
+}

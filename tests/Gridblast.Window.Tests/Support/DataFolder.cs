@@ -1,0 +1,33 @@
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Storage;
+
+namespace Gridblast.Window.Tests.Support;
+
+/// <summary>A fresh, not yet existing data folder for one test, removed afterwards, and what its store holds.</summary>
+public sealed class DataFolder : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("gridblast-window-").FullName;
+
+    /// <summary>The folder to pass as --data-dir; the game creates it.</summary>
+    public string Path => System.IO.Path.Combine(root, "data");
+
+    public string StoreFile => System.IO.Path.Combine(Path, SqliteSettingsStore.FileName);
+
+    /// <summary>A file path beside the data folder, for scripts and screenshots.</summary>
+    public string File(string name) => System.IO.Path.Combine(root, name);
+
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        Assert.True(System.IO.File.Exists(StoreFile), $"{StoreFile} was not created");
+        using var store = SqliteSettingsStore.Open(Path, new MemoryLog());
+        return store.Snapshot();
+    }
+
+    public void SetInt(string key, int value)
+    {
+        using var store = SqliteSettingsStore.Open(Path, new MemoryLog());
+        store.SetInt(key, value);
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+}
