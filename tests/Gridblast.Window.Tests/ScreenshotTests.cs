@@ -13,20 +13,21 @@ public sealed class ScreenshotTests(XvfbDisplay display)
     private const float FirstCellY = 7f;
 
     // Lenient on purpose: slots may carry a gradient or bevel, and the picture is what a software GL draws.
-    private const int SlotColourSpread = 48;
-    private const int SlotToSurroundContrast = 24;
+    private const int SlotColourSpread = 32;
+    private const int SlotToSurroundContrast = 16;
     private const int MinimumDistinctColours = 64;
 
     [WindowFact]
     public async Task A_windowed_run_saves_a_picture_of_the_empty_ten_by_ten_board()
     {
+        var screen = display.Display;
         using var data = new DataFolder();
         var firstRun = await AppRun.RunAsync(["--headless", "--frames", "1", "--data-dir", data.Path]);
         Assert.True(firstRun.ExitCode == 0, firstRun.ToString());
         data.SetInt("highaaScoreb", 1234);
         var picture = data.File("out.png");
 
-        var result = await AppRun.RunAsync(["--frames", "60", "--screenshot", picture, "--data-dir", data.Path], display.Display);
+        var result = await AppRun.RunAsync(["--frames", "60", "--screenshot", picture, "--data-dir", data.Path], screen);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(picture), $"no screenshot was written\n{result}");

@@ -78,6 +78,18 @@ public sealed partial class GameLoop
         obj.SetActive(false);
     }
 
+    /// <summary>
+    /// Going to the background brings the best up to date at once, so a window closed while the display
+    /// is still counting never loses a new best.
+    /// </summary>
+    public void OnAppPause(bool paused)
+    {
+        if (paused)
+        {
+            highScoreControle();
+        }
+    }
+
     /// <summary>Stores the score as the best of the mode when it beats it; celebrates a best above 100 once.</summary>
     public void highScoreControle()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gridblast.Game.State;
 using Gridblast.Platform.Audio;
+using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scenes;
 
@@ -11,7 +12,7 @@ namespace Gridblast.Game.Board;
 /// The controller of the game scene: the board model, the tray, the score, the fit test and game over,
 /// and the pools of cell effects. One per game scene, reachable through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class GameLoop : Component
+public sealed partial class GameLoop : Component, IAppPauseHandler
 {
     public const int BoardSize = 10;
 

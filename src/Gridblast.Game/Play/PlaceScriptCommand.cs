@@ -12,6 +12,8 @@ public static class PlaceScriptCommand
 {
     public const string Name = "place";
 
+    private const int SettleFrames = 120;
+
     public static IEnumerable<ScriptStep> Run(ScriptContext context, IReadOnlyList<string> args)
     {
         if (args.Count != 3)
@@ -27,16 +29,17 @@ public static class PlaceScriptCommand
             context.Fail($"tray slot {slot} does not exist (0 to 2)");
         }
 
-        var loop = GameLoop.Instance;
-        var piece = loop?.pieceDict.GetValueOrDefault(Piece.NameOf(slot));
-        if (loop is null || piece is null || piece.isTablePlace || !piece.IsAlive)
+        // A fresh tray takes a few frames to glide in; a player would wait for it too.
+        Piece? piece = null;
+        for (var frame = 0; frame < SettleFrames && (piece = ReadyPiece(slot)) is null; frame++)
         {
-            context.Fail($"tray slot {slot} is empty");
+            yield return ScriptStep.NextFrame;
         }
 
-        if (piece.pieceList.Count == 0)
+        var loop = GameLoop.Instance;
+        if (loop is null || piece is null)
         {
-            context.Fail($"the piece in tray slot {slot} is not ready yet");
+            context.Fail($"tray slot {slot} is empty");
         }
 
         context.FingerDown(piece.pieceList[0].Object.Position);
@@ -51,6 +54,13 @@ public static class PlaceScriptCommand
         context.FingerUp(finger);
         yield return ScriptStep.NextFrame;
     }
+
+    /// <summary>The unplaced piece of a slot once it stands in the tray with its cells built, or null.</summary>
+    private static Piece? ReadyPiece(int slot) =>
+        GameLoop.Instance?.pieceDict.GetValueOrDefault(Piece.NameOf(slot)) is { isTablePlace: false, IsAlive: true } piece
+        && piece.pieceList.Count > 0 && piece.firstPos != default
+            ? piece
+            : null;
 
     /// <summary>The finger point that puts a dragged piece's anchor cell on (x, y), on the board or beside it.</summary>
     private static Vector3 FingerPointFor(GameLoop loop, int x, int y)

@@ -17,12 +17,23 @@ public sealed class BoxTarget : Component
 
     public int LayerBit => 1 << Layer;
 
-    /// <summary>Whether a world point, taken at the target's own depth, lies inside the box.</summary>
+    /// <summary>Whether a world point, seen along z, lies inside the box.</summary>
     public bool ContainsXY(Vector2 worldPoint)
     {
-        var world = Object.WorldMatrix;
-        var local = Vector3.Transform(new Vector3(worldPoint, world.M43), Object.InverseWorldMatrix);
-        return MathF.Abs(local.X - Center.X) <= Size.X * 0.5f && MathF.Abs(local.Y - Center.Y) <= Size.Y * 0.5f;
+        // Solve the box plane's x–y mapping for the local point; a box squashed flat (a pop-in starting at
+        // scale 0) covers nothing rather than everything.
+        var m = Object.WorldMatrix;
+        var determinant = (m.M11 * m.M22) - (m.M12 * m.M21);
+        if (MathF.Abs(determinant) < 1e-12f)
+        {
+            return false;
+        }
+
+        var dx = worldPoint.X - m.M41;
+        var dy = worldPoint.Y - m.M42;
+        var localX = ((dx * m.M22) - (dy * m.M21)) / determinant;
+        var localY = ((dy * m.M11) - (dx * m.M12)) / determinant;
+        return MathF.Abs(localX - Center.X) <= Size.X * 0.5f && MathF.Abs(localY - Center.Y) <= Size.Y * 0.5f;
     }
 
     protected internal override void OnEnable() => Runtime.Targets.Add(this);

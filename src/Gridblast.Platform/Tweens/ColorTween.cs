@@ -6,9 +6,9 @@ namespace Gridblast.Platform.Tweens;
 /// <summary>Recolours a picture or a label, or only fades it, leaving its red, green and blue live.</summary>
 internal sealed class ColorTween : Tween
 {
-    private readonly Component tinted;
-    private readonly ColorF end;
-    private readonly bool alphaOnly;
+    private Component tinted;
+    private ColorF end;
+    private bool alphaOnly;
     private ColorF start;
 
     public ColorTween(TweenEngine engine, Component tinted, ColorF end, bool alphaOnly, float duration)
@@ -17,6 +17,16 @@ internal sealed class ColorTween : Tween
         this.tinted = tinted;
         this.end = end;
         this.alphaOnly = alphaOnly;
+    }
+
+    /// <summary>Sets up a finished colour tween again (fades are frequent: a glint every few seconds per cell).</summary>
+    public ColorTween Reset(Component target, ColorF endColor, bool onlyAlpha, float duration)
+    {
+        Reuse(target, target.Object, duration);
+        tinted = target;
+        end = endColor;
+        alphaOnly = onlyAlpha;
+        return this;
     }
 
     private protected override void Begin() => start = Tints.Get(tinted);

@@ -7,6 +7,8 @@ namespace Gridblast.Platform.Tweens;
 /// <c>tweens.Move(panel, to, 0.5f).SetEase(Ease.Linear).OnComplete(Close)</c>. It eases with
 /// <see cref="Ease.OutQuad"/> unless told otherwise. The start value is read when the tween starts, after
 /// its delay, so a tween made right after another on the same value starts where that one leaves it.
+/// A handle is good while the tween is active: once it has completed or been killed, the engine may reuse
+/// the object for a new tween, so keep no handle past that.
 /// </summary>
 public abstract class Tween
 {
@@ -32,6 +34,24 @@ public abstract class Tween
         Duration = duration > 0f ? duration : 0f;
     }
 
+    /// <summary>Makes a finished tween new again for another target, so frequent tweens need no new objects.</summary>
+    private protected void Reuse(object target, SceneObject owner, float duration)
+    {
+        Target = target;
+        Owner = owner;
+        Duration = duration > 0f ? duration : 0f;
+        Elapsed = 0f;
+        phase = Phase.Waiting;
+        ease = Ease.OutQuad;
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        loop = 0;
+        loopTime = 0f;
+        paused = false;
+        onComplete = null;
+    }
+
     private enum Phase
     {
         Waiting,
@@ -43,10 +63,10 @@ public abstract class Tween
     }
 
     /// <summary>The scene object, picture or label animated.</summary>
-    public object Target { get; }
+    public object Target { get; private set; }
 
     /// <summary>Length of one loop in seconds.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>Seconds played since the tween was made, its delay included and pauses left out.</summary>
     public float Elapsed { get; private set; }
@@ -57,9 +77,7 @@ public abstract class Tween
     public bool IsPlaying => IsActive && !paused;
 
     /// <summary>The object whose destruction or kill ends the tween.</summary>
-    internal SceneObject Owner { get; }
-
-    internal long CreatedFrame { get; set; }
+    internal SceneObject Owner { get; private set; }
 
     public Tween SetEase(Ease value)
     {

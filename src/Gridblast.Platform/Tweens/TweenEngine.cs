@@ -6,15 +6,18 @@ using Gridblast.Platform.Scenes;
 namespace Gridblast.Platform.Tweens;
 
 /// <summary>
-/// Tweens of scene objects, pictures and labels, advanced once a frame on game time. A tween made during
-/// a frame first advances in the next one, so its time is the game time since it was made. A tween of zero
-/// length sets its end value at once, inside the call that makes it, and completes at the next update.
-/// Tweens run whether their object is active or not, and die with it when it is destroyed.
+/// Tweens of scene objects, pictures and labels, advanced by each frame's game time after the timed
+/// sequences. A tween made during a frame takes that whole frame's time, so at a steady frame rate a tween
+/// is done by the time a wait of its length, started with it, is over; one made by a completion inside the
+/// tween step starts in the next frame. A tween of zero length sets its end value at once, inside the call
+/// that makes it, and completes at the next update. Tweens run whether their object is active or not, and
+/// die with it when it is destroyed.
 /// </summary>
 public sealed class TweenEngine
 {
     private readonly GameRuntime runtime;
-    private readonly List<Tween> tweens = [];
+    private readonly List<Tween> tweens = new(64);
+    private readonly Stack<ColorTween> spareColorTweens = new();
 
     internal TweenEngine(GameRuntime runtime) => this.runtime = runtime;
 
@@ -79,74 +82,24 @@ public sealed class TweenEngine
     /// Kills the tweens of <paramref name="target"/>; for a scene object also those of its own pictures and
     /// labels. With <paramref name="complete"/> each first jumps to its end and completes. Returns how many.
     /// </summary>
-    public int Kill(object target, bool complete = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-
-        // A completion may make new tweens on the same target; those live on.
-        var count = 0;
-        var existing = tweens.Count;
-        for (var i = 0; i < existing; i++)
-        {
-            var tween = tweens[i];
-            if (tween.IsActive && tween.Concerns(target))
-            {
-                tween.Kill(complete);
-                count++;
-            }
-        }
-
-        return count;
-    }
+    public int Kill(object target, bool complete = false) =>
+        complete ? ForTweensOf(target, static t => t.Kill(complete: true)) : ForTweensOf(target, static t => t.Kill());
 
     /// <summary>Pauses the tweens of <paramref name="target"/> as <see cref="Kill"/> finds them; returns how many.</summary>
-    public int Pause(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var count = 0;
-        foreach (var tween in tweens)
-        {
-            if (tween.IsActive && tween.Concerns(target))
-            {
-                tween.Pause();
-                count++;
-            }
-        }
-
-        return count;
-    }
+    public int Pause(object target) => ForTweensOf(target, static t => t.Pause());
 
     /// <summary>Resumes the tweens of <paramref name="target"/> as <see cref="Kill"/> finds them; returns how many.</summary>
-    public int Play(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var count = 0;
-        foreach (var tween in tweens)
-        {
-            if (tween.IsActive && tween.Concerns(target))
-            {
-                tween.Play();
-                count++;
-            }
-        }
-
-        return count;
-    }
+    public int Play(object target) => ForTweensOf(target, static t => t.Play());
 
     internal void KillTarget(SceneObject target) => Kill(target);
 
     internal void Update(float deltaTime)
     {
-        var frame = runtime.Clock.Frame;
-
-        // Tweens made by completions during this pass are appended and, made this frame, wait for the next.
-        for (var i = 0; i < tweens.Count; i++)
+        // Tweens made by completions during this pass are appended and wait for the next frame.
+        var existing = tweens.Count;
+        for (var i = 0; i < existing; i++)
         {
-            var tween = tweens[i];
-            if (tween.CreatedFrame < frame)
-            {
-                tween.Advance(deltaTime);
-            }
+            tweens[i].Advance(deltaTime);
         }
 
         var kept = 0;
@@ -155,6 +108,10 @@ public sealed class TweenEngine
             if (tweens[i].IsActive)
             {
                 tweens[kept++] = tweens[i];
+            }
+            else if (tweens[i] is ColorTween finished)
+            {
+                spareColorTweens.Push(finished);
             }
         }
 
@@ -178,6 +135,26 @@ public sealed class TweenEngine
         }
     }
 
+    private int ForTweensOf(object target, Action<Tween> action)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+
+        // A completion may make new tweens on the same target; those live on.
+        var count = 0;
+        var existing = tweens.Count;
+        for (var i = 0; i < existing; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive && tween.Concerns(target))
+            {
+                action(tween);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     private Tween Transform(SceneObject target, TransformChannel channel, Axes axes, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -187,7 +164,10 @@ public sealed class TweenEngine
     private Tween Tint(Component target, ColorF end, bool alphaOnly, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Add(new ColorTween(this, target, end, alphaOnly, duration));
+        var tween = spareColorTweens.TryPop(out var spare)
+            ? spare.Reset(target, end, alphaOnly, duration)
+            : new ColorTween(this, target, end, alphaOnly, duration);
+        return Add(tween);
     }
 
     private Tween Add(Tween tween)
@@ -198,7 +178,6 @@ public sealed class TweenEngine
             return tween;
         }
 
-        tween.CreatedFrame = runtime.Clock.Frame;
         tweens.Add(tween);
         if (tween.Duration <= 0f)
         {

@@ -159,4 +159,17 @@ public sealed class ScoringTests
 
         Assert.False(effect.ActiveSelf);
     }
+
+    [Fact]
+    public void Going_to_the_background_while_the_score_still_counts_keeps_the_new_best()
+    {
+        var game = GameHarness.Create();
+        game.Settle();
+
+        game.Loop.pieceDownCountrole(true, 0, 9);
+        game.Runtime.App.Pause();
+
+        Assert.Equal(9, game.Store.GetInt("highaaScoreb"));
+        Assert.Equal(1, game.Store.GetInt("highaaScorebchange"));
+    }
 }

@@ -224,6 +224,7 @@ public sealed class RuntimeLifecycleTests
     {
         var scene = runtime.CreateObject("scene");
         scene.AddComponent<PhysicsCounter>();
+        scene.AddComponent<ClockReader>();
         scene.AddComponent<BoxTarget>();
         var waiter = scene.AddComponent<Waiter>();
         waiter.StartSequence(waiter.Loop());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Sequences;
 using Gridblast.Platform.Tweens;
 using Gridblast.Tests.Support;
 
@@ -336,22 +337,36 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Tweens_made_during_a_frame_first_advance_in_the_next_frame()
+    public void A_tween_made_during_a_frame_takes_its_time_and_one_made_by_a_completion_waits_for_the_next()
     {
         var maker = box.AddComponent<TweenMaker>();
         runtime.RunFrames(1);
         var first = maker.Made!;
-        Assert.Equal(0f, first.Elapsed);
+        Assert.Equal(TestRuntime.FrameSeconds, first.Elapsed, 1e-6f);
 
         Tween? second = null;
         first.OnComplete(() => second = Tweens.MoveX(box, 20f, 1f).SetEase(Ease.Linear));
-        runtime.RunSeconds(0.5f);
+        runtime.RunFrames(29);
         Assert.NotNull(second);
         Assert.Equal(0f, second.Elapsed);
         Assert.Equal(10f, box.Position.X);
 
         runtime.RunFrames(1);
         Assert.Equal(TestRuntime.FrameSeconds, second.Elapsed, 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.05f)]
+    public void At_a_steady_frame_rate_a_tween_is_done_when_a_wait_of_its_length_started_with_it_ends(float frameSeconds)
+    {
+        var slider = box.AddComponent<Slider>();
+        runtime.RunFrames(2, frameSeconds);
+
+        runtime.RunFrames((int)(1.5f / frameSeconds), frameSeconds);
+
+        Assert.Equal(["done at 10"], slider.Seen);
     }
 
     [Fact]
@@ -382,6 +397,20 @@ public sealed class TweenTests
         runtime.RunFrames(300);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Slider : Component
+    {
+        public List<string> Seen { get; } = [];
+
+        protected internal override void Start() => StartSequence(Slide());
+
+        private IEnumerator<Wait> Slide()
+        {
+            var slide = Runtime.Tweens.MoveX(Object, 10f, 1f);
+            yield return Wait.Seconds(1f);
+            Seen.Add((slide.IsActive ? "running" : "done") + $" at {Object.Position.X}");
+        }
     }
 
     private sealed class TweenMaker : Component

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Gridblast.Tests.Support;
+
+namespace Gridblast.Tests.Game;
+
+/// <summary>Steady play allocates nothing: counted bytes, not timings.</summary>
+[Collection(GameCollection.Name)]
+public sealed class AllocationTests
+{
+    [Fact]
+    public void Idle_frames_with_the_tray_and_its_glints_allocate_nothing()
+    {
+        var game = GameHarness.Create(seed: 4);
+        // Long enough for the pool of glint fades to reach its steady size.
+        game.RunSeconds(240);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Frames_while_dragging_a_piece_allocate_nothing()
+    {
+        var game = GameHarness.Create(seed: 4);
+        // Long enough for the pool of glint fades to reach its steady size.
+        game.RunSeconds(240);
+        var piece = game.TrayPiece(1);
+        game.FingerDown(piece.pieceList[0].Object.Position);
+        game.RunSeconds(0.5f);
+        var finger = new Vector3(-3, -8, 0);
+        for (var i = 0; i < 30; i++)
+        {
+            game.FingerMove(finger + new Vector3(i * 0.05f, 0, 0));
+            game.RunFrames(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            game.FingerMove(finger + new Vector3(MathF.Sin(i * 0.1f) * 3, MathF.Cos(i * 0.07f) * 2, 0));
+            game.RunFrames(1);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(piece.Object, game.Controle.downSelect);
+    }
+}
