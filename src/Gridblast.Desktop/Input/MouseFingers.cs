@@ -9,12 +9,15 @@ namespace Gridblast.Desktop.Input;
 /// The left mouse button as the first finger, in canvas pixels. Moves are sent only while held and only
 /// when the pointer moved. While the window is not focused the mouse is ignored; a press held when focus
 /// goes is let go where it was, so no finger stays down.
+/// The mouse is read from SDL's event-fed state: MonoGame asks for the global pointer, which some X servers
+/// (Xvfb driven through XTEST) stop updating while a button is held, so a drag would never move.
 /// </summary>
 internal sealed class MouseFingers
 {
     private bool held;
     private Point last;
     private Letterbox lastLetterbox;
+    private bool sdlUnavailable;
 
     public void Update(InputSystem input, bool windowActive, in Letterbox letterbox)
     {
@@ -29,9 +32,7 @@ internal sealed class MouseFingers
             return;
         }
 
-        var mouse = Mouse.GetState();
-        var pressed = mouse.LeftButton == ButtonState.Pressed;
-        var position = mouse.Position;
+        var (position, pressed) = Read();
         if (pressed && !held)
         {
             input.PushPointer(0, PointerAction.Down, letterbox.ToCanvas(position));
@@ -48,5 +49,24 @@ internal sealed class MouseFingers
         held = pressed;
         last = position;
         lastLetterbox = letterbox;
+    }
+
+    private (Point Position, bool LeftPressed) Read()
+    {
+        if (!sdlUnavailable)
+        {
+            try
+            {
+                var buttons = SdlMouseState.Get(out var x, out var y);
+                return (new Point(x, y), (buttons & SdlMouseState.LeftButtonMask) != 0);
+            }
+            catch (Exception failure) when (failure is DllNotFoundException or EntryPointNotFoundException)
+            {
+                sdlUnavailable = true;
+            }
+        }
+
+        var mouse = Mouse.GetState();
+        return (mouse.Position, mouse.LeftButton == ButtonState.Pressed);
     }
 }

@@ -25,8 +25,8 @@ internal static class DesktopHost
             return ExitCodes.Done;
         }
 
-        FontFiles? fonts = null;
-        if (!options.Headless && (fonts = FontLocator.Find(options.FontFile)) is null)
+        var fonts = options.Headless ? null : FontLocator.Find(options.FontFile);
+        if (!options.Headless && fonts is null)
         {
             return Refuse("no TTF font found; pass --font FILE");
         }

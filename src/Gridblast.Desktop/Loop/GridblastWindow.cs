@@ -126,6 +126,24 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
     }
 
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        if (!stopping)
+        {
+            Runtime.App.Resume();
+        }
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (!stopping)
+        {
+            Runtime.App.Pause();
+        }
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         base.OnExiting(sender, args);
@@ -195,23 +213,5 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
 
         graphics.ApplyChanges();
-    }
-
-    protected override void OnActivated(object sender, EventArgs args)
-    {
-        base.OnActivated(sender, args);
-        if (!stopping)
-        {
-            Runtime.App.Resume();
-        }
-    }
-
-    protected override void OnDeactivated(object sender, EventArgs args)
-    {
-        base.OnDeactivated(sender, args);
-        if (!stopping)
-        {
-            Runtime.App.Pause();
-        }
     }
 }

@@ -28,7 +28,9 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             var arg = args[next++];
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
-                return OptionsParseResult.Failure($"unexpected argument '{arg}' (see --help)");
+                return OptionsParseResult.Failure(arg.StartsWith('-')
+                    ? $"unknown option '{arg}' (see --help)"
+                    : $"unexpected argument '{arg}' (see --help)");
             }
 
             var equals = arg.IndexOf('=', StringComparison.Ordinal);
@@ -39,13 +41,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
                 return OptionsParseResult.Failure($"{name} is given twice");
             }
 
-            var error = name switch
-            {
-                "--headless" or "--stats" => Flag(name, inlineValue, ref options),
-                "--data-dir" or "--seed" or "--lang" or "--frames" or "--script" or "--screenshot" or "--size" or "--font" =>
-                    Valued(name, inlineValue, ref options),
-                _ => $"unknown option '{name}' (see --help)",
-            };
+            var error = name is "--headless" or "--stats"
+                ? Flag(name, inlineValue, ref options)
+                : ReaderOf(name) is { } reader
+                    ? Valued(name, inlineValue, reader, ref options)
+                    : $"unknown option '{name}' (see --help)";
             if (error is not null)
             {
                 return OptionsParseResult.Failure(error);
@@ -77,7 +77,21 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         return null;
     }
 
-    private string? Valued(string name, string? inlineValue, ref DesktopOptions options)
+    /// <summary>How the value of an option is checked and taken; null for a name that is no such option.</summary>
+    private static Func<string, DesktopOptions, (DesktopOptions, string?)>? ReaderOf(string name) => name switch
+    {
+        "--data-dir" => DataDir,
+        "--seed" => Seed,
+        "--lang" => Language,
+        "--frames" => Frames,
+        "--script" => Script,
+        "--screenshot" => Screenshot,
+        "--size" => Size,
+        "--font" => Font,
+        _ => null,
+    };
+
+    private string? Valued(string name, string? inlineValue, Func<string, DesktopOptions, (DesktopOptions, string?)> reader, ref DesktopOptions options)
     {
         var value = inlineValue;
         if (value is null)
@@ -90,18 +104,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             value = args[next++];
         }
 
-        var (updated, error) = name switch
-        {
-            "--data-dir" => DataDir(value, options),
-            "--seed" => Seed(value, options),
-            "--lang" => Language(value, options),
-            "--frames" => Frames(value, options),
-            "--script" => Script(value, options),
-            "--screenshot" => Screenshot(value, options),
-            "--size" => Size(value, options),
-            _ => Font(value, options),
-        };
-        options = updated;
+        (options, var error) = reader(value, options);
         return error;
     }
 

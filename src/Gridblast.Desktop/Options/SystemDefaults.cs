@@ -7,6 +7,8 @@ internal static class SystemDefaults
 {
     public const string FallbackLanguage = "en";
 
+    private static readonly string[] MessageLocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     /// <summary>$XDG_DATA_HOME/gridblast, else ~/.local/share/gridblast.</summary>
     public static string DataDir(Func<string, string?> environment)
     {
@@ -28,7 +30,7 @@ internal static class SystemDefaults
     /// <summary>The language of the locale that names the messages (LC_ALL, LC_MESSAGES, LANG), when the game has it.</summary>
     public static string Language(Func<string, string?> environment)
     {
-        foreach (var variable in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
+        foreach (var variable in MessageLocaleVariables)
         {
             var locale = environment(variable);
             if (string.IsNullOrEmpty(locale))

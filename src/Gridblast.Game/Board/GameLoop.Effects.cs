@@ -33,15 +33,7 @@ public sealed partial class GameLoop
     /// <summary>Plays a free smoke effect at <paramref name="pos"/>, growing the pool if all are busy.</summary>
     public int getPlaySmoke(Vector3 pos)
     {
-        var chosen = -1;
-        for (var i = 0; i < smokeList.Count; i++)
-        {
-            if (!smokeList[i].IsPlaying)
-            {
-                chosen = i;
-            }
-        }
-
+        var chosen = LastIndexWhere(smokeList, static smoke => !smoke.IsPlaying);
         if (chosen < 0)
         {
             createSmoke(1);
@@ -57,15 +49,7 @@ public sealed partial class GameLoop
     /// <summary>Shows a free label with <paramref name="textStr"/> at <paramref name="pos"/>, growing the pool if all are busy.</summary>
     public int getPlayText(Vector3 pos, string textStr)
     {
-        var chosen = -1;
-        for (var i = 0; i < textList.Count; i++)
-        {
-            if (textList[i].IsFree)
-            {
-                chosen = i;
-            }
-        }
-
+        var chosen = LastIndexWhere(textList, static label => label.IsFree);
         if (chosen < 0)
         {
             createText(1);
@@ -99,5 +83,19 @@ public sealed partial class GameLoop
     {
         yield return Wait.Seconds(time);
         getPlayBomb(pos);
+    }
+
+    /// <summary>The pools hand out their last free entry.</summary>
+    private static int LastIndexWhere<T>(List<T> pool, Func<T, bool> isFree)
+    {
+        for (var i = pool.Count - 1; i >= 0; i--)
+        {
+            if (isFree(pool[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

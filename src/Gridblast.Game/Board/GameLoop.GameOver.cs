@@ -11,9 +11,11 @@ public sealed partial class GameLoop
         isPasue = true;
         isEndGame = true;
 
-        var finalScore = Number(gameScore);
-        endGameScoreProText.Text = finalScore;
-        endGameScoreProText.Object.SetActive(true);
+        endGameScoreProText.Text = Number(gameScore);
+        if (!ads.IsVideoReady)
+        {
+            endGameScoreProText.Object.SetActive(true);
+        }
 
         highScoreControle();
         gameSaveScript.delete();

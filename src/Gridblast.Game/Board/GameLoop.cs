@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gridblast.Game.Services;
 using Gridblast.Game.State;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
@@ -71,6 +72,7 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     public List<TextCell> textList = [];
     public bool onceNewHighScoreCont = true;
 
+    private readonly RewardedVideoAds ads = new();
     private StoredSettings settings = null!;
 
     internal StoredSettings Settings => settings;

@@ -16,11 +16,6 @@ public static class PlaceScriptCommand
 
     public static IEnumerable<ScriptStep> Run(ScriptContext context, IReadOnlyList<string> args)
     {
-        if (args.Count != 3)
-        {
-            context.Fail("place needs a tray slot and a board position: place SLOT X Y");
-        }
-
         var slot = context.WholeNumber(args[0]);
         var x = context.WholeNumber(args[1]);
         var y = context.WholeNumber(args[2]);
@@ -46,7 +41,7 @@ public static class PlaceScriptCommand
         yield return ScriptStep.NextFrame;
         yield return ScriptStep.ForSeconds(GameControle.OpeningPhaseSeconds + 0.05f);
 
-        var finger = FingerPointFor(loop, x, y);
+        var finger = loop.Runtime.Objects.FindComponent<GameControle>()!.FingerPointFor(x, y);
         context.FingerMove(finger + new Vector3(0.01f, 0, 0));
         yield return ScriptStep.NextFrame;
         context.FingerMove(finger);
@@ -61,13 +56,4 @@ public static class PlaceScriptCommand
         && piece.pieceList.Count > 0 && piece.firstPos != default
             ? piece
             : null;
-
-    /// <summary>The finger point that puts a dragged piece's anchor cell on (x, y), on the board or beside it.</summary>
-    private static Vector3 FingerPointFor(GameLoop loop, int x, int y)
-    {
-        var anchor = new Vector3(-6 + (x * loop.space.Y), 7 - (y * loop.space.X), 0);
-        var origin = anchor - loop.constTablePos;
-        var control = loop.Runtime.Objects.FindComponent<GameControle>()!;
-        return new Vector3(origin.X - GameControle.DragOffsetX, origin.Y - control.fingerMoveDistance, 0);
-    }
 }

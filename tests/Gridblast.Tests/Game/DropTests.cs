@@ -8,18 +8,11 @@ namespace Gridblast.Tests.Game;
 [Collection(GameCollection.Name)]
 public sealed class DropTests
 {
-    /// <summary>A single cell in slot 0; the other slots hold single cells too so nothing else fits differently.</summary>
     private static GameHarness GameWithTray(params byte[][] shapes)
     {
         var game = GameHarness.Create();
         game.Settle();
-        for (var slot = 0; slot < shapes.Length; slot++)
-        {
-            game.Controle.pieceDictDestory(game.Loop.pieceDict.GetValueOrDefault(Piece.NameOf(slot)));
-            game.Loop.pieceOneCreate(slot, shapes[slot], (byte)slot);
-        }
-
-        game.Settle();
+        game.ReplaceTray(shapes);
         return game;
     }
 

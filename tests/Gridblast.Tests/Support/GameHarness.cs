@@ -104,15 +104,30 @@ public sealed class GameHarness
         RunFrames(2);
         RunSeconds(GameControle.OpeningPhaseSeconds + 0.05f);
 
-        // The dragged piece's origin sits at (finger.x − 2.5, finger.y + 9); put the anchor cell on (x, y).
-        var anchor = Loop.tablePos[x, y];
-        var finger = new Vector3(anchor.X - (2 * Layout.Pitch) + 2.5f, anchor.Y + (4 * Layout.Pitch) - 9f, 0);
+        var finger = Controle.FingerPointFor(x, y);
         FingerMove(finger + new Vector3(0.01f, 0, 0));
         RunFrames(1);
         FingerMove(finger);
         RunFrames(1);
         FingerUp(finger);
         RunFrames(1);
+    }
+
+    /// <summary>Replaces the tray with pieces of the given shape values, coloured by slot, and lets them settle.</summary>
+    public void ReplaceTray(params byte[][] shapes)
+    {
+        foreach (var piece in Loop.pieceDict.Values.ToList())
+        {
+            Controle.pieceDictDestory(piece);
+        }
+
+        RunFrames(1);
+        for (var slot = 0; slot < shapes.Length; slot++)
+        {
+            Loop.pieceOneCreate(slot, shapes[slot], (byte)slot);
+        }
+
+        Settle();
     }
 
     /// <summary>Fills board positions directly with settled board cells, as a saved game would.</summary>

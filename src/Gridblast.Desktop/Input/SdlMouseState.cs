@@ -1,0 +1,12 @@
+using System.Runtime.InteropServices;
+
+namespace Gridblast.Desktop.Input;
+
+/// <summary>SDL's own mouse state, fed by the window's events, in window pixels.</summary>
+internal static class SdlMouseState
+{
+    public const uint LeftButtonMask = 1;
+
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetMouseState")]
+    public static extern uint Get(out int x, out int y);
+}

@@ -1,0 +1,160 @@
+using Gridblast.Desktop.Loop;
+using Gridblast.Desktop.Options;
+
+namespace Gridblast.Window.Tests;
+
+public sealed class OptionsTests : IDisposable
+{
+    private static readonly Dictionary<string, string?> HomeOnly = new() { ["HOME"] = "/home/player" };
+
+    private readonly string folder = Directory.CreateTempSubdirectory("gridblast-options-").FullName;
+
+    public OptionsTests()
+    {
+        File.WriteAllText(Path.Combine(folder, "play.txt"), "wait 1\n");
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a font");
+        File.WriteAllBytes(Path.Combine(folder, "face.ttf"), [0x00, 0x01, 0x00, 0x00, 0, 0, 0, 0]);
+        File.WriteAllBytes(Path.Combine(folder, "faces.ttc"), [(byte)'t', (byte)'t', (byte)'c', (byte)'f', 0, 1, 0, 0]);
+        Directory.CreateDirectory(Path.Combine(folder, "sub"));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("/data", null, null, "tr_TR.UTF-8", "/data/gridblast", "tr")]
+    [InlineData(null, null, null, null, "/home/player/.local/share/gridblast", "en")]
+    [InlineData("", null, null, "tr", "/home/player/.local/share/gridblast", "tr")]
+    [InlineData("relative/data", null, null, null, "/home/player/.local/share/gridblast", "en")]
+    [InlineData(null, "en_US.UTF-8", null, "tr_TR.UTF-8", "/home/player/.local/share/gridblast", "en")]
+    [InlineData(null, "fr_FR.UTF-8", null, "tr_TR.UTF-8", "/home/player/.local/share/gridblast", "en")]
+    [InlineData(null, null, "tr_TR.UTF-8", "en_GB.UTF-8", "/home/player/.local/share/gridblast", "tr")]
+    [InlineData(null, null, null, "C", "/home/player/.local/share/gridblast", "en")]
+    [InlineData(null, null, null, "TR_tr@euro", "/home/player/.local/share/gridblast", "tr")]
+    public void Without_options_the_data_folder_and_language_come_from_the_environment(
+        string? xdgDataHome, string? lcAll, string? lcMessages, string? lang, string dataDir, string language)
+    {
+        var environment = new Dictionary<string, string?>(HomeOnly)
+        {
+            ["XDG_DATA_HOME"] = xdgDataHome,
+            ["LC_ALL"] = lcAll,
+            ["LC_MESSAGES"] = lcMessages,
+            ["LANG"] = lang,
+        };
+
+        var options = ParseGood([], environment);
+
+        Assert.Equal(dataDir, options.DataDir);
+        Assert.Equal(language, options.Language);
+        Assert.Equal(new WindowSize(540, 960), options.Size);
+        Assert.False(options.Headless || options.Stats || options.ShowHelp);
+        Assert.Null(options.Seed);
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScriptFile);
+        Assert.Null(options.ScreenshotFile);
+        Assert.Null(options.FontFile);
+    }
+
+    [Theory]
+    [InlineData("--seed 42", "seed", "42")]
+    [InlineData("--seed=-7", "seed", "-7")]
+    [InlineData("--lang tr", "lang", "tr")]
+    [InlineData("--lang EN", "lang", "en")]
+    [InlineData("--headless", "headless", "True")]
+    [InlineData("--frames 10", "frames", "10")]
+    [InlineData("--frames=1", "frames", "1")]
+    [InlineData("--size 300x500", "size", "300x500")]
+    [InlineData("--size 1920X1080", "size", "1920x1080")]
+    [InlineData("--stats", "stats", "True")]
+    [InlineData("--headless --stats --seed 3 --frames 600", "frames", "600")]
+    [InlineData("--data-dir {folder}/sub", "data-dir", "{folder}/sub")]
+    [InlineData("--data-dir {folder}/not-yet", "data-dir", "{folder}/not-yet")]
+    [InlineData("--script {folder}/play.txt", "script", "{folder}/play.txt")]
+    [InlineData("--screenshot {folder}/shot.png", "screenshot", "{folder}/shot.png")]
+    [InlineData("--font={folder}/face.ttf", "font", "{folder}/face.ttf")]
+    [InlineData("--stats --help --frames x", "help", "True")]
+    public void Good_values_are_taken(string commandLine, string option, string expected)
+    {
+        var options = ParseGood(Split(commandLine), HomeOnly);
+
+        var value = option switch
+        {
+            "seed" => options.Seed?.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "lang" => options.Language,
+            "headless" => options.Headless.ToString(),
+            "frames" => options.Frames?.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "size" => $"{options.Size.Width}x{options.Size.Height}",
+            "stats" => options.Stats.ToString(),
+            "data-dir" => options.DataDir,
+            "script" => options.ScriptFile,
+            "screenshot" => options.ScreenshotFile,
+            "font" => options.FontFile,
+            _ => options.ShowHelp.ToString(),
+        };
+        Assert.Equal(expected.Replace("{folder}", folder, StringComparison.Ordinal), value);
+    }
+
+    [Theory]
+    [InlineData("--frames x", "--frames needs a positive whole number, got 'x'")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--frames 1.5", "--frames")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--seed abc", "--seed needs a whole number, got 'abc'")]
+    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--lang fr", "--lang needs one of en, tr, got 'fr'")]
+    [InlineData("--lang", "--lang")]
+    [InlineData("--size 10x10", "--size")]
+    [InlineData("--size 540", "--size")]
+    [InlineData("--size x960", "--size")]
+    [InlineData("--size 540x960x2", "--size")]
+    [InlineData("--size 99999x100", "--size")]
+    [InlineData("--size=-540x960", "--size")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--stats --stats", "--stats is given twice")]
+    [InlineData("--seed 1 --seed 2", "--seed is given twice")]
+    [InlineData("--fps 60", "unknown option '--fps'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--script {folder}/missing.txt", "--script cannot read")]
+    [InlineData("--script {folder}/sub", "--script '{folder}/sub' is a folder")]
+    [InlineData("--script=", "--script needs a file name")]
+    [InlineData("--font {folder}/missing.ttf", "--font cannot read")]
+    [InlineData("--font {folder}/notes.txt", "--font '{folder}/notes.txt' is not a TrueType font")]
+    [InlineData("--font {folder}/faces.ttc", "--font '{folder}/faces.ttc' is a font collection")]
+    [InlineData("--screenshot {folder}/nowhere/shot.png", "--screenshot cannot write")]
+    [InlineData("--screenshot {folder}/sub", "--screenshot '{folder}/sub' is a folder")]
+    [InlineData("--screenshot {folder}/shot.png --headless", "--screenshot needs a window")]
+    [InlineData("--data-dir {folder}/play.txt", "--data-dir '{folder}/play.txt' is a file")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    public void A_bad_option_is_refused_in_one_line_that_names_it(string commandLine, string expected)
+    {
+        var result = DesktopOptions.Parse(Split(commandLine), HomeOnly.GetValueOrDefault);
+
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.DoesNotContain('\n', result.Error);
+        Assert.StartsWith(expected.Replace("{folder}", folder, StringComparison.Ordinal), result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_refused_command_line_exits_with_code_2_before_the_store_is_made()
+    {
+        var dataDir = Path.Combine(folder, "store");
+
+        var exitCode = DesktopHost.Run(["--headless", "--data-dir", dataDir, "--frames", "x"]);
+
+        Assert.Equal(2, exitCode);
+        Assert.False(Directory.Exists(dataDir));
+    }
+
+    private string[] Split(string commandLine) =>
+        commandLine.Replace("{folder}", folder, StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    private static DesktopOptions ParseGood(string[] args, Dictionary<string, string?> environment)
+    {
+        var result = DesktopOptions.Parse(args, environment.GetValueOrDefault);
+        Assert.Null(result.Error);
+        return Assert.IsType<DesktopOptions>(result.Options);
+    }
+}
