@@ -75,13 +75,62 @@ internal sealed class SceneRenderer : IRenderer
             return;
         }
 
+        if (picture.IsSliced)
+        {
+            AddSlices(picture, sprite, owner, order, placement, camera);
+            return;
+        }
+
+        AddQuad(picture, owner, order, placement, camera, picture.Offset, picture.Size, SourceOf(sprite));
+    }
+
+    /// <summary>Nine quads: fixed corners, edges stretched one way, the middle both ways.</summary>
+    private void AddSlices(Picture picture, Sprite sprite, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera)
+    {
+        var size = picture.Size;
+        var border = MathF.Min(picture.SliceBorder, MathF.Min(size.X, size.Y) * 0.5f);
+        var pixels = Math.Min(picture.SliceBorderPixels, Math.Min(sprite.Width, sprite.Height) / 2);
+        Span<float> localWidths = [border, size.X - (2 * border), border];
+        Span<float> localHeights = [border, size.Y - (2 * border), border];
+        Span<int> sourceWidths = [pixels, sprite.Width - (2 * pixels), pixels];
+        Span<int> sourceHeights = [pixels, sprite.Height - (2 * pixels), pixels];
+
+        var top = size.Y * 0.5f;
+        var sourceY = sprite.Y;
+        for (var row = 0; row < 3; row++)
+        {
+            var left = -size.X * 0.5f;
+            var sourceX = sprite.X;
+            for (var column = 0; column < 3; column++)
+            {
+                var sliceSize = new NVector2(localWidths[column], localHeights[row]);
+                var centre = picture.Offset + new NVector2(left + (sliceSize.X * 0.5f), top - (sliceSize.Y * 0.5f));
+                var source = new Rectangle(sourceX, sourceY, sourceWidths[column], sourceHeights[row]);
+                if (sliceSize.X > 0f && sliceSize.Y > 0f)
+                {
+                    AddQuad(picture, owner, order, placement, camera, centre, sliceSize, source);
+                }
+
+                left += sliceSize.X;
+                sourceX += sourceWidths[column];
+            }
+
+            top -= localHeights[row];
+            sourceY += sourceHeights[row];
+        }
+    }
+
+    private void AddQuad(Picture picture, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera, NVector2 centre, NVector2 size, Rectangle source)
+    {
+        var width = size.X * placement.ScaleX;
+        var height = size.Y * placement.ScaleY;
         var ppu = camera.PixelsPerUnit;
         ref var item = ref Add(placement.Depth + picture.DepthBias, owner.Id, order);
         item.Kind = DrawKind.Sprite;
-        item.Position = ToCanvas(camera, placement.Transform(picture.Offset));
+        item.Position = ToCanvas(camera, placement.Transform(centre));
         item.Rotation = -placement.Angle;
         item.Color = PremultipliedColor.From(picture.Color);
-        item.Source = SourceOf(sprite);
+        item.Source = source;
         item.Size = new Vector2(MathF.Abs(width) * ppu, MathF.Abs(height) * ppu);
         item.Effects = (width < 0f ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
             | (height < 0f ? SpriteEffects.FlipVertically : SpriteEffects.None);

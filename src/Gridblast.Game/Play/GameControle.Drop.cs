@@ -168,6 +168,14 @@ public sealed partial class GameControle
                 continue;
             }
 
+            // A piece let go exactly on the lines between positions can have two cells over one position;
+            // that position is no longer free for the second cell.
+            if (tableCor.Contains(position))
+            {
+                accepted = false;
+                continue;
+            }
+
             tableCor.Add(position);
         }
 

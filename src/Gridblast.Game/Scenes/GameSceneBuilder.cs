@@ -53,7 +53,9 @@ public sealed class GameSceneBuilder(GameAssets assets)
         SceneKit.Picture(background, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
 
         var frame = SceneKit.Object(runtime, "boardFrame", Layout.BoardCenter, Layout.BoardFrameDepth);
-        SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
+        var framePicture = SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
+        framePicture.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
+        framePicture.SliceBorder = 1.2f;
     }
 
     private static List<SceneObject> BuildBoard(GameRuntime runtime)

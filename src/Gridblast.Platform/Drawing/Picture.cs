@@ -17,6 +17,16 @@ public sealed class Picture : Component
 
     public Vector2 Offset { get; set; }
 
+    /// <summary>
+    /// Draws the sprite in nine slices when both are set: corners of <see cref="SliceBorderPixels"/> sprite
+    /// pixels keep <see cref="SliceBorder"/> units on screen, and only the edges and middle stretch.
+    /// </summary>
+    public int SliceBorderPixels { get; set; }
+
+    public float SliceBorder { get; set; }
+
+    public bool IsSliced => SliceBorderPixels > 0 && SliceBorder > 0f;
+
     /// <summary>Extra depth added to the object's world z when sorting; a little negative draws in front.</summary>
     public float DepthBias { get; set; }
 

@@ -94,12 +94,7 @@ public sealed class ScriptRunner
                     break;
                 }
 
-                runningLine = lines[nextLine++];
-                if (!TryStart(runningLine))
-                {
-                    break;
-                }
-
+                Start(lines[nextLine++]);
                 continue;
             }
 
@@ -109,14 +104,15 @@ public sealed class ScriptRunner
                 return false;
             }
 
-            TryAdvance();
+            Advance();
         }
 
         return true;
     }
 
-    private bool TryStart(ScriptLine line)
+    private void Start(ScriptLine line)
     {
+        runningLine = line;
         try
         {
             var (command, _) = commands[line.Command];
@@ -125,13 +121,14 @@ public sealed class ScriptRunner
         catch (Exception error)
         {
             Fail(line, error.Message);
-            return false;
+            return;
         }
 
-        return TryAdvance();
+        Advance();
     }
 
-    private bool TryAdvance()
+    /// <summary>Runs the current command up to its next step, or to its end.</summary>
+    private void Advance()
     {
         try
         {
@@ -140,18 +137,17 @@ public sealed class ScriptRunner
                 var step = running.Current;
                 framesToWait = Math.Max(0, step.Frames);
                 waitUntil = runtime.Clock.Time + MathF.Max(0f, step.Seconds);
-                return true;
+                return;
             }
         }
         catch (Exception error)
         {
             Fail(runningLine!, error.Message);
-            return false;
+            return;
         }
 
         running.Dispose();
         running = null;
-        return true;
     }
 
     private void Fail(ScriptLine line, string message)

@@ -187,6 +187,31 @@ public sealed class DropTests
         Assert.Equal(3, game.Controle.turn.Count);
     }
 
+    [Theory]
+    [InlineData(0.625f, 0f)]
+    [InlineData(0f, 0.625f)]
+    [InlineData(0.625f, -0.625f)]
+    [InlineData(0.6249999f, 0.6250001f)]
+    public void A_piece_let_go_on_the_lines_between_positions_never_puts_two_cells_on_one(float dx, float dy)
+    {
+        var game = GameWithTray(Square2, Single, Single);
+        var piece = game.TrayPiece(0);
+        game.FingerDown(piece.pieceList[0].Object.Position);
+        game.RunSeconds(0.3f);
+        var finger = game.Controle.FingerPointFor(4, 5) + new System.Numerics.Vector3(dx, dy, 0);
+        game.FingerMove(finger);
+        game.RunFrames(1);
+        game.FingerMove(finger);
+        game.RunFrames(1);
+        game.FingerUp(finger);
+        game.RunFrames(1);
+
+        var placed = game.Controle.turn.SelectMany(record => record.tableCor).ToList();
+        Assert.Equal(placed.Count, placed.Distinct().Count());
+        Assert.Equal(placed.Count, Enumerable.Range(0, 100).Count(k => game.Loop.IsOccupied(k / 10, k % 10)));
+        Assert.True(placed.Count is 0 or 4);
+    }
+
     private static void AssertBoardEmpty(GameLoop loop)
     {
         for (var x = 0; x < 10; x++)
