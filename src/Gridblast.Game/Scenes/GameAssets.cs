@@ -11,5 +11,11 @@ public sealed class GameAssets(GameArt art, SoundBank sounds)
 
     public SoundBank Sounds { get; } = sounds;
 
-    public static GameAssets Build() => new(GameArt.Build(), SoundBank.Build());
+    /// <summary>Paints the sprites while the sounds are synthesised beside them; both are pure data.</summary>
+    public static GameAssets Build()
+    {
+        var sounds = Task.Run(SoundBank.Build);
+        var art = GameArt.Build();
+        return new GameAssets(art, sounds.GetAwaiter().GetResult());
+    }
 }

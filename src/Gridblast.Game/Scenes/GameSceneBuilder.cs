@@ -142,7 +142,9 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var label = SceneKit.Label(effect, word, 2.2f, color, bold: true);
         label.OutlineWidth = 0.1f;
         label.OutlineColor = UiColors.TextShadow;
-        effect.AddComponent<UI.PraiseEffect>().sparkle = Sprites.Sparkle;
+        var praise = effect.AddComponent<UI.PraiseEffect>();
+        praise.sparkle = Sprites.Sparkle;
+        praise.sparkleColor = ColorF.Lerp(color, ColorF.White, 0.4f);
         effect.SetActive(false);
         return effect;
     }

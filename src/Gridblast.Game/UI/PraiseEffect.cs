@@ -10,6 +10,7 @@ public sealed class PraiseEffect : Component
     private const float PunchSeconds = 0.4f;
 
     public Sprite? sparkle;
+    public ColorF sparkleColor = ColorF.White;
 
     private ParticleEmitter? sparkles;
     private float shownAt;
@@ -20,6 +21,7 @@ public sealed class PraiseEffect : Component
         child.LocalPosition = new Vector3(0, 0, -0.05f);
         sparkles = child.AddComponent<ParticleEmitter>();
         sparkles.Sprite = sparkle;
+        sparkles.StartColor = sparkleColor;
         sparkles.BurstCount = 16;
         sparkles.LifetimeMin = 0.6f;
         sparkles.LifetimeMax = 1.1f;
