@@ -40,11 +40,11 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         this.driver = driver;
         this.stats = stats;
         this.log = log;
-        windowedSize = options.Size;
+        windowedSize = RememberedWindowSize.For(options, app.Runtime.Store);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Size.Width,
-            PreferredBackBufferHeight = options.Size.Height,
+            PreferredBackBufferWidth = windowedSize.Width,
+            PreferredBackBufferHeight = windowedSize.Height,
             SynchronizeWithVerticalRetrace = !options.Stats,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
@@ -167,6 +167,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         finished = true;
         stopping = true;
         SaveScreenshot();
+        KeepWindowSize();
         Runtime.App.Quit();
     }
 
@@ -185,6 +186,21 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         {
             log.Write($"gridblast: could not write the screenshot {path}: {failure.Message}");
             ScreenshotFailed = true;
+        }
+    }
+
+    /// <summary>A size chosen on the command line is for that run only.</summary>
+    private void KeepWindowSize()
+    {
+        if (options.SizeGiven)
+        {
+            return;
+        }
+
+        var size = graphics.IsFullScreen ? windowedSize : new WindowSize(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (size.Width is >= WindowSize.Min and <= WindowSize.Max && size.Height is >= WindowSize.Min and <= WindowSize.Max)
+        {
+            RememberedWindowSize.Keep(Runtime.Store, size);
         }
     }
 

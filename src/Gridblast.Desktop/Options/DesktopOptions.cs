@@ -20,6 +20,9 @@ internal sealed record DesktopOptions
 
     public WindowSize Size { get; init; } = WindowSize.Default;
 
+    /// <summary>Whether --size chose the size; otherwise the window opens at the size it last had.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Stats { get; init; }
 
     public string? FontFile { get; init; }

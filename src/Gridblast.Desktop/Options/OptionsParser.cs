@@ -168,14 +168,9 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
 
     private static (DesktopOptions, string?) Size(string value, DesktopOptions options)
     {
-        var x = value.IndexOfAny(['x', 'X']);
-        if (x > 0
-            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= WindowSize.Min and <= WindowSize.Max
-            && height is >= WindowSize.Min and <= WindowSize.Max)
+        if (WindowSize.TryParse(value, out var size))
         {
-            return (options with { Size = new WindowSize(width, height) }, null);
+            return (options with { Size = size, SizeGiven = true }, null);
         }
 
         return (options, $"--size needs WIDTHxHEIGHT, each {WindowSize.Min} to {WindowSize.Max} pixels, got '{value}'");
