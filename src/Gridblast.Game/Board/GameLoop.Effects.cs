@@ -79,10 +79,11 @@ public sealed partial class GameLoop
         Runtime.Destroy(burst, BurstLifetime);
     }
 
-    public IEnumerator<Wait> getPlayBombDelay(Vector3 pos, float time)
+    /// <summary>A burst at <paramref name="pos"/> after <paramref name="time"/> seconds, white unless tinted.</summary>
+    public IEnumerator<Wait> getPlayBombDelay(Vector3 pos, float time, ColorF? tint = null)
     {
         yield return Wait.Seconds(time);
-        getPlayBomb(pos);
+        SpawnBurst(pos, tint ?? ColorF.White);
     }
 
     /// <summary>The pools hand out their last free entry.</summary>

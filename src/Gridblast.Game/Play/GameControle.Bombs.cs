@@ -1,9 +1,113 @@
+using System.Numerics;
 using Gridblast.Game.Board;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Sequences;
 
 namespace Gridblast.Game.Play;
 
 public sealed partial class GameControle
 {
+    private const int NewBombCountdown = 9;
+    private const float BombLabelDepth = -0.2f;
+
+    /// <summary>A label index that stands for "no label", so the three bomb lists stay in step.</summary>
+    private const int NoLabel = -1;
+
+    /// <summary>From this countdown on, the number turns red: a few placements left to clear the cell.</summary>
+    private const int UrgentCountdown = 3;
+
+    private static readonly ColorF UrgentText = ColorF.FromBytes(0xFF, 0x5A, 0x45);
+
+    /// <summary>Waits <paramref name="waitTime"/> seconds, then runs the bomb step of Bomb mode.</summary>
+    public IEnumerator<Wait> bombController(float waitTime)
+    {
+        yield return Wait.Seconds(waitTime);
+        bombController();
+    }
+
+    /// <summary>
+    /// The bomb step after a placement: maybe turns a cell of the placement before the latest one into a
+    /// bomb, then counts every bomb down; each bomb that runs out ends the game.
+    /// </summary>
+    public void bombController()
+    {
+        // The draw comes first and always happens, so a seeded game draws the same numbers every time.
+        var previous = iTurn - 2;
+        if (Runtime.Random.Range(0, 2) == 2 && iTurn % 2 == 0 && previous >= 1 && previous < turn.Count && turn[previous].tableCor.Count > 0)
+        {
+            var placed = turn[previous].tableCor;
+            var chosen = placed[Runtime.Random.Range(0, placed.Count - 1)];
+            if (LiveCellAt(chosen) != null)
+            {
+                addBomberCell(chosen, NewBombCountdown);
+            }
+        }
+
+        for (var i = 0; i < counterBombList.Count; i++)
+        {
+            counterBombList[i]--;
+            if (counterBombList[i] < 1)
+            {
+                Runtime.Log.Write("Bomb Game Done !!!");
+                gL.bombBombAudio.Play();
+                gL.gameDone();
+            }
+        }
+
+        updateTextBomb();
+    }
+
+    /// <summary>Makes a coordinate a bomb with a countdown, or gives a bomb listed without a label its label.</summary>
+    public void addBomberCell(tableCorVal tableCorValLocal, int bombTimeLocal)
+    {
+        var b = getIndexBomberCell(tableCorValLocal);
+        if (b == -1 || b >= textIndexBombList.Count)
+        {
+            if (LiveCellAt(tableCorValLocal) is not { } cell)
+            {
+                // Only damaged saved data gets here; a listed bomb keeps a place in the label list.
+                Runtime.Log.Write("no cell for a bomb at " + tableCorValLocal);
+                if (b != -1)
+                {
+                    textIndexBombList.Add(NoLabel);
+                }
+
+                return;
+            }
+
+            if (b == -1)
+            {
+                indexBombList.Add(tableCorValLocal);
+                counterBombList.Add(bombTimeLocal);
+                textIndexBombList.Add(TakeBombLabel(cell, bombTimeLocal));
+            }
+            else
+            {
+                textIndexBombList.Add(TakeBombLabel(cell, counterBombList[b]));
+            }
+        }
+
+        var sounds = gL.createBombAudioArray;
+        if (sounds.Length > 0)
+        {
+            sounds[Runtime.Random.Range(0, sounds.Length - 1)].Play();
+        }
+    }
+
+    /// <summary>Shows every bomb's current countdown on its label.</summary>
+    public void updateTextBomb()
+    {
+        for (var i = 0; i < counterBombList.Count && i < textIndexBombList.Count; i++)
+        {
+            if (LiveCellAt(indexBombList[i]) != null && LabelOf(i) is { } label)
+            {
+                label.text.Text = GameLoop.Number(counterBombList[i]);
+                label.text.Color = CountdownColor(counterBombList[i]);
+                label.image.Visible = true;
+            }
+        }
+    }
+
     /// <summary>The position of the coordinate in <see cref="indexBombList"/>, comparing x and y, or −1.</summary>
     public int getIndexBomberCell(tableCorVal tableCorValLocal)
     {
@@ -32,10 +136,36 @@ public sealed partial class GameControle
         counterBombList.RemoveAt(b);
         if (b < textIndexBombList.Count)
         {
-            var label = gL.textList[textIndexBombList[b]];
-            label.text.Text = "";
-            label.image.Visible = false;
+            if (LabelOf(b) is { } label)
+            {
+                label.text.Text = "";
+                label.image.Visible = false;
+            }
+
             textIndexBombList.RemoveAt(b);
         }
     }
+
+    private int TakeBombLabel(Square cell, int countdown)
+    {
+        var position = cell.Object.Position;
+        var labelIndex = gL.getPlayText(new Vector3(position.X, position.Y, BombLabelDepth), GameLoop.Number(countdown));
+        gL.textList[labelIndex].text.Color = CountdownColor(countdown);
+        return labelIndex;
+    }
+
+    private static ColorF CountdownColor(int countdown) => countdown <= UrgentCountdown ? UrgentText : ColorF.White;
+
+    /// <summary>The label of bomb <paramref name="bomb"/>, or null when its index points outside the pool.</summary>
+    private TextCell? LabelOf(int bomb)
+    {
+        var labelIndex = textIndexBombList[bomb];
+        return (uint)labelIndex < (uint)gL.textList.Count ? gL.textList[labelIndex] : null;
+    }
+
+    /// <summary>The live cell on a position, or null; damaged saved data can name positions off the board.</summary>
+    private Square? LiveCellAt(tableCorVal position) =>
+        (uint)position.x < GameLoop.BoardSize && (uint)position.y < GameLoop.BoardSize && gL.IsOccupied(position.x, position.y)
+            ? gL.tableArr[position.x, position.y]
+            : null;
 }

@@ -8,6 +8,8 @@ namespace Gridblast.Game.Play;
 
 public sealed partial class GameControle : IFingerHandler
 {
+    public const string UndoButtonName = "bonus_undo";
+    public const string BombButtonName = "bonus_bomb";
     public const float DragDepth = -1f;
     public const float OpeningPhaseSeconds = 0.12f;
 
@@ -64,6 +66,16 @@ public sealed partial class GameControle : IFingerHandler
         if (!finger.IsFirstFinger || gL.isPasue)
         {
             return;
+        }
+
+        if (finger.Target is { Name: UndoButtonName } && downSelect is null)
+        {
+            turnUndo();
+        }
+
+        if (finger.Target is { Name: BombButtonName } && downSelect is null)
+        {
+            bonusBomb();
         }
 
         if (downSelect is not null)

@@ -84,6 +84,11 @@ public sealed partial class GameControle
         var delay = count > 0 ? FitTestDelayAfterClear : 0f;
         gL.StartSequence(gL.piecePlaceControle(delay));
         iTurn++;
+        if (gL.Settings.IsBombMode)
+        {
+            StartSequence(bombController(delay));
+        }
+
         downSelect = null;
     }
 

@@ -132,15 +132,22 @@ public sealed class GameTemplates
         return burst;
     }
 
+    /// <summary>
+    /// A bomb's countdown: a big dark disc whose ring glows ember orange, so it reads as a bomb rather
+    /// than a charge count on every cell colour, white ones included.
+    /// </summary>
     private static SceneObject BuildLabel(GameRuntime runtime, ArtCatalogue sprites)
     {
         var root = runtime.CreateObject("label");
         var badge = root.AddComponent<Picture>();
         badge.Sprite = sprites.Badge;
-        badge.Size = new Vector2(0.95f);
+        badge.Size = new Vector2(1.08f);
+        badge.Color = ColorF.FromBytes(0xFF, 0x8A, 0x3D);
         var text = root.AddComponent<Label>();
-        text.Size = 0.62f;
+        text.Size = 0.66f;
         text.Bold = true;
+        text.OutlineWidth = 0.05f;
+        text.OutlineColor = ColorF.FromBytes(0x14, 0x10, 0x20);
         text.DepthBias = -0.01f;
         var cell = root.AddComponent<TextCell>();
         cell.text = text;

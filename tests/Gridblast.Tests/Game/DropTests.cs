@@ -88,17 +88,7 @@ public sealed class DropTests
     public void A_row_and_a_column_at_once_clear_the_crossing_cell_once_by_the_column_wave()
     {
         var game = GameWithTray(Single, Single, Single);
-        var others = new List<(int, int)>();
-        for (var i = 0; i < 10; i++)
-        {
-            if (i != 5)
-            {
-                others.Add((5, i));
-                others.Add((i, 5));
-            }
-        }
-
-        game.Fill([.. others]);
+        game.Fill(GameHarness.CrossWithout(5, 5));
         game.Drop(0, 5, 5);
 
         var record = game.Controle.turn[0];

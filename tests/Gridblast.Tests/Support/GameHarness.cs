@@ -130,6 +130,10 @@ public sealed class GameHarness
         Settle();
     }
 
+    /// <summary>Every position of column x and row y but (x, y) itself: one cell there clears both lines.</summary>
+    public static (int X, int Y)[] CrossWithout(int x, int y) =>
+        [.. Enumerable.Range(0, 10).Where(i => i != y).Select(i => (x, i)), .. Enumerable.Range(0, 10).Where(i => i != x).Select(i => (i, y))];
+
     /// <summary>Fills board positions directly with settled board cells, as a saved game would.</summary>
     public void Fill(params (int X, int Y)[] positions)
     {
