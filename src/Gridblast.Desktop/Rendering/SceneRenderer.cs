@@ -176,7 +176,7 @@ internal sealed class SceneRenderer : IRenderer
                 continue;
             }
 
-            ref var item = ref Add(placement.Depth, owner.Id, order);
+            ref var item = ref Add(placement.Depth + emitter.DepthBias, owner.Id, order);
             item.Kind = DrawKind.Sprite;
             item.Position = ToCanvas(camera, new NVector3(particle.Position, 0f));
             item.Rotation = -particle.Rotation * DegreesToRadians;

@@ -96,19 +96,22 @@ public sealed class GameTemplates
         var emitter = smoke.AddComponent<ParticleEmitter>();
         emitter.Sprite = sprites.Particle;
         emitter.StartColor = Palette.Smoke;
-        emitter.BurstCount = 5;
-        emitter.LifetimeMin = 0.55f;
-        emitter.LifetimeMax = 0.9f;
-        emitter.SpeedMin = 0.3f;
-        emitter.SpeedMax = 1.0f;
+
+        // Smoke and bursts stand at the placed cells' depth; they show over them.
+        emitter.DepthBias = -0.05f;
+        emitter.BurstCount = 6;
+        emitter.LifetimeMin = 0.6f;
+        emitter.LifetimeMax = 1.0f;
+        emitter.SpeedMin = 0.5f;
+        emitter.SpeedMax = 1.4f;
         emitter.AngleMin = 40f;
         emitter.AngleMax = 140f;
         emitter.Gravity = new Vector2(0, 0.8f);
         emitter.Drag = 1.5f;
-        emitter.SizeMin = 0.45f;
-        emitter.SizeMax = 0.75f;
-        emitter.EndSizeFactor = 2f;
-        emitter.SpawnRadius = 0.35f;
+        emitter.SizeMin = 0.7f;
+        emitter.SizeMax = 1.1f;
+        emitter.EndSizeFactor = 1.8f;
+        emitter.SpawnRadius = 0.45f;
         return smoke;
     }
 
@@ -117,6 +120,7 @@ public sealed class GameTemplates
         var burst = runtime.CreateObject("burst");
         var emitter = burst.AddComponent<ParticleEmitter>();
         emitter.Sprite = sprites.Spark;
+        emitter.DepthBias = -0.05f;
         emitter.BurstCount = 12;
         emitter.LifetimeMin = 0.45f;
         emitter.LifetimeMax = 0.8f;

@@ -64,6 +64,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>How far from the centre particles start, in world units.</summary>
     public float SpawnRadius { get; set; }
 
+    /// <summary>Extra depth added to the emitter's world z when sorting; a little negative draws in front.</summary>
+    public float DepthBias { get; set; }
+
     public bool IsPlaying => liveCount > 0;
 
     public ReadOnlySpan<Particle> Live => particles.AsSpan(0, liveCount);
