@@ -90,15 +90,19 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var bestText = SceneKit.Object(runtime, "bestText", new Vector2(0.8f, 0), 0, best);
         loop.highScoreProText = SceneKit.Label(bestText, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Left);
 
-        var endScore = SceneKit.Object(runtime, "endGameScore", Layout.BoardCenter, Layout.PraiseDepth);
-        SceneKit.Picture(endScore, Sprites.Badge, new Vector2(7.5f), UiColors.Panel);
-        loop.endGameScoreProText = SceneKit.Label(endScore, "0", 2.4f, UiColors.Gold, bold: true);
-        loop.endGameScoreProText.Offset = new Vector2(0, -0.6f);
+        var endScore = SceneKit.Object(runtime, "endGameScore", Layout.BoardCenter, Layout.EndPanelDepth);
+        var dim = SceneKit.Object(runtime, "endGameDim", Layout.ViewCenter - Layout.BoardCenter, 0.05f, endScore);
+        SceneKit.Picture(dim, Sprites.Pixel, new Vector2(Layout.ViewHeight), ColorF.Black.WithAlpha(0.45f));
+        var panel = SceneKit.Picture(endScore, Sprites.BoardFrame, Layout.EndPanelSize);
+        panel.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
+        panel.SliceBorder = 1.2f;
+        loop.endGameScoreProText = SceneKit.Label(endScore, "0", 2.8f, UiColors.Gold, bold: true);
+        loop.endGameScoreProText.Offset = new Vector2(0, -0.7f);
         loop.endGameScoreProText.DepthBias = -0.01f;
         loop.endGameScoreProText.OutlineWidth = 0.06f;
         loop.endGameScoreProText.OutlineColor = UiColors.TextShadow;
-        var title = SceneKit.Object(runtime, "endGameTitle", new Vector2(0, 1.4f), -0.01f, endScore);
-        SceneKit.Label(title, runtime.Localization.Get("gameOverText"), 1.2f, ColorF.White, bold: true);
+        var title = SceneKit.Object(runtime, "endGameTitle", new Vector2(0, 1.5f), -0.01f, endScore);
+        SceneKit.Label(title, runtime.Localization.Get("gameOverText"), 1.3f, ColorF.White, bold: true);
         endScore.SetActive(false);
     }
 
@@ -133,12 +137,12 @@ public sealed class GameSceneBuilder(GameAssets assets)
         loop.effectAwesome = Praise(runtime, "effectAwesome", "Awesome", UiColors.PraiseAwesome);
         loop.effectAmazing = Praise(runtime, "effectAmazing", "Amazing", UiColors.PraiseAmazing);
         loop.effectClear = Praise(runtime, "effectClear", "Clear", UiColors.PraiseClear);
-        loop.effectNewHighScore = Praise(runtime, "effectNewHighScore", runtime.Localization.Get("newBestText"), UiColors.Gold);
+        loop.effectNewHighScore = Praise(runtime, "effectNewHighScore", runtime.Localization.Get("newBestText"), UiColors.Gold, Layout.NewBestPosition);
     }
 
-    private SceneObject Praise(GameRuntime runtime, string name, string word, ColorF color)
+    private SceneObject Praise(GameRuntime runtime, string name, string word, ColorF color, Vector2? position = null)
     {
-        var effect = SceneKit.Object(runtime, name, Layout.BoardCenter + new Vector2(0, 1.5f), Layout.PraiseDepth);
+        var effect = SceneKit.Object(runtime, name, position ?? Layout.PraisePosition, Layout.PraiseDepth);
         var label = SceneKit.Label(effect, word, 2.2f, color, bold: true);
         label.OutlineWidth = 0.1f;
         label.OutlineColor = UiColors.TextShadow;

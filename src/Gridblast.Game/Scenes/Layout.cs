@@ -20,7 +20,8 @@ public static class Layout
     public const float BackgroundDepth = 20f;
     public const float BoardFrameDepth = 1f;
     public const float UiDepth = -3f;
-    public const float PraiseDepth = -4f;
+    public const float PraiseDepth = -5f;
+    public const float EndPanelDepth = -4.5f;
     public const float LabelDepth = -0.2f;
 
     public static readonly Vector2 ScorePosition = new(-0.375f, 9.4f);
@@ -28,4 +29,9 @@ public static class Layout
     public static readonly Vector2 UndoButtonPosition = new(-3.4f, -11.4f);
     public static readonly Vector2 BombButtonPosition = new(2.65f, -11.4f);
     public const float PowerButtonSize = 2.0f;
+
+    /// <summary>Praise words stand a little above the board's middle; a new best above the game-over panel.</summary>
+    public static readonly Vector2 PraisePosition = BoardCenter + new Vector2(0, 1.5f);
+    public static readonly Vector2 NewBestPosition = BoardCenter + new Vector2(0, 4.6f);
+    public static readonly Vector2 EndPanelSize = new(10f, 6.2f);
 }
