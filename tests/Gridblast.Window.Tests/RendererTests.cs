@@ -1,0 +1,135 @@
+using System.Numerics;
+using Gridblast.Desktop.Rendering;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Localization;
+using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Storage;
+
+namespace Gridblast.Window.Tests;
+
+/// <summary>The draw list the renderer takes from a scene: no GPU needed, it is plain numbers.</summary>
+public sealed class RendererTests
+{
+    private static readonly Sprite Square = new("square", 0, 0, 16, 16);
+
+    private readonly GameRuntime runtime = new(new RuntimeServices(new MemorySettingsStore(), new MemoryLog(), new KeysAsTexts()));
+    private readonly SceneRenderer renderer = new();
+
+    public RendererTests()
+    {
+        runtime.Camera.ScreenSize = new Vector2(540, 960);
+        runtime.Camera.ViewHeight = 26f;
+        runtime.Camera.Center = Vector2.Zero;
+    }
+
+    [Fact]
+    public void Pictures_draw_back_to_front_by_depth_then_by_creation_order()
+    {
+        var far = PictureAt("far", new Vector3(0, 0, 5));
+        var nearFirst = PictureAt("nearFirst", new Vector3(0, 0, -1));
+        var nearSecond = PictureAt("nearSecond", new Vector3(0, 0, -1));
+        var middle = PictureAt("middle", Vector3.Zero);
+        middle.GetComponent<Picture>()!.DepthBias = -2f;
+
+        renderer.Render(runtime);
+
+        Assert.Equal(["far", "nearFirst", "nearSecond", "middle"], DrawnOrder(far, nearFirst, nearSecond, middle));
+    }
+
+    [Fact]
+    public void A_child_takes_its_parents_turn_and_scale()
+    {
+        var parent = runtime.CreateObject("piece");
+        parent.LocalEulerAngles = new Vector3(0, 0, 270);
+        parent.LocalScale = new Vector3(0.6f);
+        var cell = PictureAt("cell", new Vector3(1.25f, 2.5f, 0), parent);
+        cell.LocalScale = new Vector3(1.2f);
+
+        renderer.Render(runtime);
+
+        var item = Assert.Single(renderer.Items.ToArray());
+        var pixelsPerUnit = 960f / 26f;
+        var expectedWorld = new Vector2(2.5f * 0.6f, -1.25f * 0.6f);
+        Assert.Equal(270f + (expectedWorld.X * pixelsPerUnit), item.Position.X, 2);
+        Assert.Equal(480f - (expectedWorld.Y * pixelsPerUnit), item.Position.Y, 2);
+        Assert.Equal(0.72f * pixelsPerUnit, item.Size.X, 2);
+        Assert.Equal(MathF.PI / 2, MathF.Abs(item.Rotation) % (2 * MathF.PI), 3);
+    }
+
+    [Fact]
+    public void Hidden_transparent_flat_and_inactive_things_are_not_drawn()
+    {
+        PictureAt("hidden", Vector3.Zero).GetComponent<Picture>()!.Visible = false;
+        PictureAt("clear", Vector3.Zero).GetComponent<Picture>()!.Alpha = 0f;
+        PictureAt("flat", Vector3.Zero).LocalScale = new Vector3(1, 0, 1);
+        PictureAt("off", Vector3.Zero).SetActive(false);
+        var parent = runtime.CreateObject("parent");
+        parent.SetActive(false);
+        PictureAt("under", Vector3.Zero, parent);
+        runtime.CreateObject("empty-label").AddComponent<Label>();
+
+        renderer.Render(runtime);
+
+        Assert.Equal(0, renderer.Items.Length);
+    }
+
+    [Fact]
+    public void A_sliced_picture_draws_nine_quads_that_tile_its_size()
+    {
+        var frame = PictureAt("frame", Vector3.Zero).GetComponent<Picture>()!;
+        frame.Sprite = new Sprite("frame", 0, 0, 128, 128);
+        frame.Size = new Vector2(10, 6);
+        frame.SliceBorderPixels = 48;
+        frame.SliceBorder = 1f;
+
+        renderer.Render(runtime);
+
+        var items = renderer.Items.ToArray();
+        Assert.Equal(9, items.Length);
+        var pixelsPerUnit = 960f / 26f;
+        Assert.Equal(10 * 6 * pixelsPerUnit * pixelsPerUnit, items.Sum(i => i.Size.X * i.Size.Y), 0);
+        Assert.Equal(pixelsPerUnit, items[0].Size.X, 2);
+        Assert.Equal(48, items[0].Source.Width);
+        Assert.Equal(128 - 96, items[4].Source.Width);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0, 1f)]
+    [InlineData(1080, 960, 270, 0, 1f)]
+    [InlineData(300, 500, 9, 0, 0.5208333f)]
+    [InlineData(1280, 1024, 352, 0, 1.0666667f)]
+    public void The_canvas_fits_the_window_centred_and_clicks_map_back(int width, int height, int left, int top, float scale)
+    {
+        var box = Letterbox.Fit(new Vector2(540, 960), width, height);
+
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal((left, top), (box.CanvasArea.X, box.CanvasArea.Y));
+        var corner = box.ToWindow(new Microsoft.Xna.Framework.Vector2(540, 960));
+        var back = box.ToCanvas(new Microsoft.Xna.Framework.Point((int)corner.X, (int)corner.Y));
+        Assert.InRange(back.X, 538f, 540.01f);
+        Assert.InRange(back.Y, 958f, 960.01f);
+    }
+
+    private SceneObject PictureAt(string name, Vector3 position, SceneObject? parent = null)
+    {
+        var sceneObject = runtime.CreateObject(name, parent);
+        sceneObject.LocalPosition = position;
+        var picture = sceneObject.AddComponent<Picture>();
+        picture.Sprite = Square;
+        return sceneObject;
+    }
+
+    private string[] DrawnOrder(params SceneObject[] objects)
+    {
+        var byId = objects.ToDictionary(o => o.Id, o => o.Name);
+        return renderer.Order.ToArray().Select(key => byId[key.ObjectId]).ToArray();
+    }
+
+    private sealed class KeysAsTexts : ILocalization
+    {
+        public string Language => "en";
+
+        public string Get(string key) => key;
+    }
+}
