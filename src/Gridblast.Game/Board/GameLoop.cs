@@ -139,6 +139,8 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     /// <summary>The current world position of the board cell object of (x, y).</summary>
     public Vector3 getPosition(int x, int y) => tableObjectList[(10 * x) + y].Position;
 
+    public static bool IsOnBoard(int x, int y) => (uint)x < BoardSize && (uint)y < BoardSize;
+
     /// <summary>Whether a board position holds a live cell; a cell whose object is gone counts as empty.</summary>
     public bool IsOccupied(int x, int y) => tableArr[x, y] is { IsAlive: true };
 

@@ -165,7 +165,7 @@ public sealed partial class GameControle
 
     /// <summary>The live cell on a position, or null; damaged saved data can name positions off the board.</summary>
     private Square? LiveCellAt(tableCorVal position) =>
-        (uint)position.x < GameLoop.BoardSize && (uint)position.y < GameLoop.BoardSize && gL.IsOccupied(position.x, position.y)
+        GameLoop.IsOnBoard(position.x, position.y) && gL.IsOccupied(position.x, position.y)
             ? gL.tableArr[position.x, position.y]
             : null;
 }

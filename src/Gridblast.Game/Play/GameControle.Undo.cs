@@ -201,5 +201,5 @@ public sealed partial class GameControle
         tempNum is { Length: 2 } && gL.blockTemp.ListOfRoll(tempNum[0]) is { } shapes && tempNum[1] < shapes.Count;
 
     private static bool IsOnBoard(tableCorVal? position) =>
-        position is not null && (uint)position.x < GameLoop.BoardSize && (uint)position.y < GameLoop.BoardSize;
+        position is not null && GameLoop.IsOnBoard(position.x, position.y);
 }

@@ -4,6 +4,7 @@ using Gridblast.Game.State;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Tests.Support;
+using static Gridblast.Tests.Support.Shapes;
 
 namespace Gridblast.Tests.Game;
 
@@ -11,8 +12,6 @@ namespace Gridblast.Tests.Game;
 public sealed class BombModeTests
 {
     private const string GameDoneLine = "Bomb Game Done !!!";
-
-    private static readonly byte[] Single = [0, 0];
 
     /// <summary>Placements that never complete a row or a column, even together.</summary>
     private static readonly (int X, int Y)[] Scattered = [(1, 1), (3, 2), (5, 3), (7, 4), (2, 5), (4, 6), (6, 7), (8, 8), (1, 9)];
@@ -23,7 +22,7 @@ public sealed class BombModeTests
     {
         var game = GameHarness.Create(prepare: store => store.SetInt("gameType", bombMode ? 1 : 0));
         game.Settle();
-        game.ReplaceTray(Single, Single, Single);
+        game.ReplaceTray(OneCell, OneCell, OneCell);
         return game;
     }
 
@@ -64,7 +63,7 @@ public sealed class BombModeTests
             var slot = game.Loop.pieceDownCount;
             if (slot == 0)
             {
-                game.ReplaceTray(Single, Single, Single);
+                game.ReplaceTray(OneCell, OneCell, OneCell);
             }
 
             game.Drop(slot, x, y);

@@ -4,6 +4,7 @@ using Gridblast.Game.UI;
 using Gridblast.Platform.Scenes;
 using Gridblast.Platform.Storage;
 using Gridblast.Tests.Support;
+using static Gridblast.Tests.Support.Shapes;
 
 namespace Gridblast.Tests.Game;
 
@@ -13,8 +14,6 @@ public sealed class BombPowerUpTests
     private const string ChargesKey = "bonusBombCount";
     private const string ChargesChangedKey = "bonusBombCountchange";
     private const float AllBurstsShown = 0.6f;
-
-    private static readonly byte[] Single = [0, 0];
 
     /// <summary>One step of the blast: a position it reaches, the wave direction, and the step k from the centre.</summary>
     private readonly record struct Step(int X, int Y, int Which, int K);
@@ -31,7 +30,7 @@ public sealed class BombPowerUpTests
             prepare?.Invoke(store);
         });
         game.Settle();
-        game.ReplaceTray(Single, Single, Single);
+        game.ReplaceTray(OneCell, OneCell, OneCell);
         return game;
     }
 

@@ -2,6 +2,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.UI;
 using Gridblast.Tests.Support;
+using static Gridblast.Tests.Support.Shapes;
 
 namespace Gridblast.Tests.Game;
 
@@ -16,15 +17,10 @@ public sealed class DropTests
         return game;
     }
 
-    private static readonly byte[] Single = [0, 0];
-    private static readonly byte[] HorizontalFive = [50, 4];
-    private static readonly byte[] VerticalFive = [50, 5];
-    private static readonly byte[] Square2 = [0, 7];
-
     [Fact]
     public void A_drop_over_empty_positions_places_the_cells_and_records_the_turn()
     {
-        var game = GameWithTray(Square2, Single, Single);
+        var game = GameWithTray(Square2, OneCell, OneCell);
         var piece = game.TrayPiece(0);
 
         game.Drop(0, 4, 9);
@@ -54,7 +50,7 @@ public sealed class DropTests
     [InlineData(4, 4)]
     public void A_refused_drop_changes_nothing_and_the_piece_glides_home(int x, int y)
     {
-        var game = GameWithTray(Square2, Single, Single);
+        var game = GameWithTray(Square2, OneCell, OneCell);
         game.Fill((4, 4));
         var piece = game.TrayPiece(0);
         var board = Snapshot(game.Loop);
@@ -74,7 +70,7 @@ public sealed class DropTests
     [Fact]
     public void Sound_off_silences_both_drop_sounds()
     {
-        var game = GameWithTray(Single, Single, Single);
+        var game = GameWithTray(OneCell, OneCell, OneCell);
         game.Store.SetString("voice", "close");
 
         game.Drop(0, 0, 0);
@@ -87,7 +83,7 @@ public sealed class DropTests
     [Fact]
     public void A_row_and_a_column_at_once_clear_the_crossing_cell_once_by_the_column_wave()
     {
-        var game = GameWithTray(Single, Single, Single);
+        var game = GameWithTray(OneCell, OneCell, OneCell);
         game.Fill(GameHarness.CrossWithout(5, 5));
         game.Drop(0, 5, 5);
 
@@ -108,7 +104,7 @@ public sealed class DropTests
     [Fact]
     public void The_dropped_piece_own_cells_are_cleared_but_never_recorded()
     {
-        var game = GameWithTray(VerticalFive, Single, Single);
+        var game = GameWithTray(VerticalFive, OneCell, OneCell);
         game.Fill((2, 0), (2, 1), (2, 2), (2, 3), (2, 4), (0, 0));
 
         game.Drop(0, 2, 9);
@@ -128,7 +124,7 @@ public sealed class DropTests
     [Fact]
     public void Clearing_waves_spread_from_the_placed_cell_one_cell_every_six_hundredths()
     {
-        var game = GameWithTray(Single, Single, Single);
+        var game = GameWithTray(OneCell, OneCell, OneCell);
         game.Fill([.. Enumerable.Range(0, 10).Where(x => x != 3).Select(x => (x, 6))]);
         game.RunSeconds(2.5f);
         var row = Enumerable.Range(0, 10).Where(x => x != 3).ToDictionary(x => x, x => game.Loop.tableArr[x, 6]!);
@@ -161,7 +157,7 @@ public sealed class DropTests
     [Fact]
     public void The_third_drop_of_a_tray_deals_the_next_tray()
     {
-        var game = GameWithTray(Single, Single, Single);
+        var game = GameWithTray(OneCell, OneCell, OneCell);
         var firstTray = game.Loop.pieceDict.Values.Select(p => p.globalIndex).ToList();
 
         game.Drop(0, 0, 0);
@@ -184,7 +180,7 @@ public sealed class DropTests
     [InlineData(0.6249999f, 0.6250001f)]
     public void A_piece_let_go_on_the_lines_between_positions_never_puts_two_cells_on_one(float dx, float dy)
     {
-        var game = GameWithTray(Square2, Single, Single);
+        var game = GameWithTray(Square2, OneCell, OneCell);
         var piece = game.TrayPiece(0);
         game.FingerDown(piece.pieceList[0].Object.Position);
         game.RunSeconds(0.3f);

@@ -1,15 +1,12 @@
 using Gridblast.Game.Board;
 using Gridblast.Tests.Support;
+using static Gridblast.Tests.Support.Shapes;
 
 namespace Gridblast.Tests.Game;
 
 [Collection(GameCollection.Name)]
 public sealed class FitTestTests
 {
-    private static readonly byte[] Single = [0, 0];
-    private static readonly byte[] HorizontalFive = [50, 4];
-    private static readonly byte[] VerticalFive = [50, 5];
-
     private static GameHarness Game((int X, int Y)[] filled, params byte[][] tray)
     {
         var game = GameHarness.Create();
@@ -38,7 +35,7 @@ public sealed class FitTestTests
     [Fact]
     public void A_single_cell_fits_the_last_empty_position()
     {
-        var game = Game(AllBut((7, 3)), Single);
+        var game = Game(AllBut((7, 3)), OneCell);
 
         Assert.False(game.Loop.isEndGame);
     }

@@ -4,6 +4,7 @@ using Gridblast.Game.Play;
 using Gridblast.Game.State;
 using Gridblast.Platform.Storage;
 using Gridblast.Tests.Support;
+using static Gridblast.Tests.Support.Shapes;
 
 namespace Gridblast.Tests.Game;
 
@@ -15,11 +16,6 @@ public sealed class UndoTests
 
     /// <summary>Long enough for every clearing, pop-in and score count to end.</summary>
     private const float EverythingSettled = 2.5f;
-
-    private static readonly byte[] Single = [0, 0];
-    private static readonly byte[] Square2 = [0, 7];
-    private static readonly byte[] HorizontalFive = [50, 4];
-    private static readonly byte[] VerticalFive = [50, 5];
 
     /// <summary>What an undo must put back: board texts, tray, score, tray count and history.</summary>
     private sealed record State(string Board, string Tray, int Score, int PieceDownCount, string Turns, int ITurn);
@@ -51,7 +47,7 @@ public sealed class UndoTests
     [InlineData(2, 5, 5)]
     public void Undoing_the_first_drop_puts_back_board_tray_score_and_history_for_one_charge(int slot, int x, int y)
     {
-        var game = NewGame(5, [Single, Square2, HorizontalFive]);
+        var game = NewGame(5, [OneCell, Square2, HorizontalFive]);
         var before = Capture(game);
         var placedSerial = game.TrayPiece(slot).globalIndex;
 
@@ -78,7 +74,7 @@ public sealed class UndoTests
     [InlineData(5, 1, 3)]
     public void Without_a_charge_or_a_record_to_take_back_the_press_changes_nothing(int charges, int drops, int claimedTurns)
     {
-        var game = NewGame(charges, [Single, Single, Single]);
+        var game = NewGame(charges, [OneCell, OneCell, OneCell]);
         for (var i = 0; i < drops; i++)
         {
             game.Drop(i, i, 0);
@@ -108,7 +104,7 @@ public sealed class UndoTests
     [Fact]
     public void Spending_the_last_charge_leaves_none_and_later_presses_change_nothing()
     {
-        var game = NewGame(1, [Single, Single, Single]);
+        var game = NewGame(1, [OneCell, OneCell, OneCell]);
         game.Drop(0, 0, 0);
         game.Drop(1, 1, 0);
 
@@ -134,7 +130,7 @@ public sealed class UndoTests
     [InlineData(true)]
     public void Undoing_a_row_and_column_clear_brings_the_crossing_cell_back_once(bool whileClearing)
     {
-        var game = NewGame(5, [Single, Single, Single]);
+        var game = NewGame(5, [OneCell, OneCell, OneCell]);
         game.Fill(GameHarness.CrossWithout(5, 5));
         game.RunSeconds(EverythingSettled);
         var before = Capture(game);
@@ -157,7 +153,7 @@ public sealed class UndoTests
     [Fact]
     public void Undoing_a_drop_that_cleared_its_own_cells_returns_the_whole_piece_and_leaves_them_off_the_board()
     {
-        var game = NewGame(5, [VerticalFive, Single, Single]);
+        var game = NewGame(5, [VerticalFive, OneCell, OneCell]);
         game.Fill((2, 0), (2, 1), (2, 2), (2, 3), (2, 4), (0, 0));
         game.RunSeconds(EverythingSettled);
         var before = Capture(game);
@@ -175,7 +171,7 @@ public sealed class UndoTests
     [Fact]
     public void Two_undos_take_back_the_last_two_drops_and_restore_cells_as_their_drop_placed_them()
     {
-        var game = NewGame(5, [Single, HorizontalFive, HorizontalFive]);
+        var game = NewGame(5, [OneCell, HorizontalFive, HorizontalFive]);
         var start = Capture(game);
         var firstSerial = game.TrayPiece(1).globalIndex;
 
@@ -204,7 +200,7 @@ public sealed class UndoTests
     [Fact]
     public void Undoing_the_third_drop_of_a_tray_takes_back_the_next_tray_and_the_returned_piece_deals_it_again()
     {
-        var game = NewGame(5, [Single, Single, Single]);
+        var game = NewGame(5, [OneCell, OneCell, OneCell]);
         game.Drop(0, 0, 0);
         game.Drop(1, 1, 0);
         game.RunSeconds(EverythingSettled);
@@ -238,7 +234,7 @@ public sealed class UndoTests
     [Fact]
     public void The_returned_piece_has_a_new_serial_number_and_its_next_drop_undoes_the_same_way()
     {
-        var game = NewGame(5, [Square2, Single, Single]);
+        var game = NewGame(5, [Square2, OneCell, OneCell]);
         var start = Capture(game);
         var firstSerial = game.TrayPiece(0).globalIndex;
 
@@ -261,7 +257,7 @@ public sealed class UndoTests
     [Fact]
     public void After_game_over_the_undo_touch_is_ignored()
     {
-        var game = NewGame(5, [Single, HorizontalFive, HorizontalFive]);
+        var game = NewGame(5, [OneCell, HorizontalFive, HorizontalFive]);
         game.Fill(AllBut((0, 0), (1, 0), (0, 1), (1, 1)));
         game.Drop(0, 0, 0);
         game.RunSeconds(0.2f);
@@ -281,7 +277,7 @@ public sealed class UndoTests
     [Fact]
     public void A_record_marked_by_a_blast_that_removed_nothing_recreates_nothing()
     {
-        var game = NewGame(5, [Single, Single, Single]);
+        var game = NewGame(5, [OneCell, OneCell, OneCell]);
         var start = Capture(game);
         game.Drop(0, 0, 0);
         var record = game.Controle.turn[0];
@@ -298,7 +294,7 @@ public sealed class UndoTests
     [Fact]
     public void Undoing_a_drop_after_the_bomb_power_up_brings_back_every_blasted_cell_but_the_piece_own()
     {
-        var game = NewGame(5, [VerticalFive, Single, Single], store => store.SetInt("bonusBombCount", 1));
+        var game = NewGame(5, [VerticalFive, OneCell, OneCell], store => store.SetInt("bonusBombCount", 1));
 
         // Every blast crosses a row from 0 to 4, so it always hits the piece in column 7; one position stays
         // free so that the single cells still fit and the game goes on.
@@ -335,7 +331,7 @@ public sealed class UndoTests
     [Fact]
     public void In_bomb_mode_an_undo_raises_every_countdown_and_defuses_a_bomb_on_the_piece_taken_back()
     {
-        var game = NewGame(5, [Single, Single, Single], store => store.SetInt("gameType", 1));
+        var game = NewGame(5, [OneCell, OneCell, OneCell], store => store.SetInt("gameType", 1));
         var controle = game.Controle;
         game.Fill((9, 9));
         controle.addBomberCell(new tableCorVal(9, 9), 5);
@@ -368,7 +364,7 @@ public sealed class UndoTests
     [InlineData("slot already holding a piece", -1, false)]
     public void A_record_that_does_not_fit_skips_the_bad_entry_logs_it_and_undoes_the_rest(string damage, int skippedX, bool pieceReturns)
     {
-        var game = NewGame(5, [Single, Single, Single]);
+        var game = NewGame(5, [OneCell, OneCell, OneCell]);
         game.Fill([.. Enumerable.Range(1, 9).Select(x => (x, 0))]);
         game.Drop(0, 0, 0);
         var record = game.Controle.turn[0];
@@ -410,12 +406,12 @@ public sealed class UndoTests
     [Fact]
     public void A_tray_out_of_step_with_the_history_keeps_the_cells_already_on_the_board()
     {
-        var game = NewGame(5, [Single, Single, Single]);
+        var game = NewGame(5, [OneCell, OneCell, OneCell]);
         game.Drop(0, 0, 0);
         game.Drop(1, 1, 0);
         game.Drop(2, 2, 0);
         game.Settle();
-        game.ReplaceTray(Single, Single, Single);
+        game.ReplaceTray(OneCell, OneCell, OneCell);
         game.Drop(0, 5, 5);
 
         // The last record is lost, as if the history had been saved one drop behind the board.

@@ -79,10 +79,7 @@ public sealed class TransformTests
     [Fact]
     public void Under_a_parent_turned_270_degrees_and_doubled_the_local_placement_is_the_world_one_undone()
     {
-        var parent = runtime.CreateObject("parent");
-        parent.LocalPosition = new Vector3(2f, 3f, 0f);
-        parent.LocalEulerAngles = new Vector3(0f, 0f, 270f);
-        parent.LocalScale = new Vector3(2f, 2f, 1f);
+        var parent = TurnedDoubledParent();
         var child = runtime.CreateObject("child");
         child.LocalPosition = new Vector3(5f, 1f, 0f);
         child.LocalEulerAngles = new Vector3(0f, 0f, 90f);
@@ -98,10 +95,7 @@ public sealed class TransformTests
     [Fact]
     public void Reparenting_without_keeping_the_placement_keeps_the_local_one()
     {
-        var parent = runtime.CreateObject("parent");
-        parent.LocalPosition = new Vector3(2f, 3f, 0f);
-        parent.LocalEulerAngles = new Vector3(0f, 0f, 270f);
-        parent.LocalScale = new Vector3(2f, 2f, 1f);
+        var parent = TurnedDoubledParent();
         var child = runtime.CreateObject("child");
         child.LocalPosition = new Vector3(5f, 1f, 0f);
 
@@ -138,5 +132,15 @@ public sealed class TransformTests
                 Assert.Equal(expected[row, column], actual[row, column], Tolerance);
             }
         }
+    }
+
+    /// <summary>A parent at (2, 3), turned 270° about z and doubled in x and y.</summary>
+    private SceneObject TurnedDoubledParent()
+    {
+        var parent = runtime.CreateObject("parent");
+        parent.LocalPosition = new Vector3(2f, 3f, 0f);
+        parent.LocalEulerAngles = new Vector3(0f, 0f, 270f);
+        parent.LocalScale = new Vector3(2f, 2f, 1f);
+        return parent;
     }
 }
