@@ -2,7 +2,7 @@ namespace Gridblast.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store of integers and texts. An absent integer reads as 0 and an absent
-/// text as "". Every write is durable by itself.
+/// text as "". Every write is durable by itself, or together with the rest of its batch.
 /// </summary>
 public interface ISettingsStore
 {
@@ -12,4 +12,16 @@ public interface ISettingsStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Groups the writes made until the batch is disposed into one transaction, so that after a crash the store
+    /// holds all of them or none. Batches nest: only the outermost one commits.
+    /// </summary>
+    IDisposable BeginWriteBatch();
+
+    /// <summary>
+    /// Keeps a damaged value exactly as it was found, with its key, the reason and the time, where no later write
+    /// reaches it. The key itself is left as it is; the caller decides what to write there next.
+    /// </summary>
+    void SetAside(string key, object? value, string reason);
 }

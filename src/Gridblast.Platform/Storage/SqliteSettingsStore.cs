@@ -4,34 +4,42 @@ using Microsoft.Data.Sqlite;
 namespace Gridblast.Platform.Storage;
 
 /// <summary>
-/// The settings store on disk: one SQLite file, <see cref="FileName"/>, in the data folder. Integers are kept as
-/// INTEGER and texts as TEXT. Every write commits on its own under a WAL journal with full sync, so it survives
-/// the app being ended right after it. Store failures and damaged values are logged, never thrown: a damaged
-/// value reads as absent and stays in the file untouched.
+/// The settings store on disk: one SQLite file, <see cref="FileName"/>, in the data folder. It holds the game's
+/// keys (table "settings"), the desktop host's own keys (table "host_settings", <see cref="HostSettings"/>) and the
+/// damaged values set aside (table "set_aside"). Every write commits on its own, or with its batch, under a WAL
+/// journal with full sync, so it survives the app being ended right after it. Store failures and damaged values
+/// are logged, never thrown.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
 
-    private const string Upsert =
-        "INSERT INTO settings(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
-
     private readonly SqliteConnection connection;
     private readonly ILog log;
-    private readonly SqliteCommand read;
-    private readonly SqliteCommand writeInt;
-    private readonly SqliteCommand writeText;
-    private readonly SqliteCommand delete;
+    private readonly SqliteTableStore settings;
+    private readonly SqliteTableStore hostSettings;
+    private readonly SqliteCommand keepAside;
+    private int openBatches;
+    private bool batchFailed;
+    private bool batchRefused;
 
     private SqliteSettingsStore(SqliteConnection connection, ILog log)
     {
         this.connection = connection;
         this.log = log;
-        read = Prepare("SELECT value FROM settings WHERE key = $key");
-        writeInt = Prepare(Upsert, SqliteType.Integer);
-        writeText = Prepare(Upsert, SqliteType.Text);
-        delete = Prepare("DELETE FROM settings WHERE key = $key");
+        settings = new SqliteTableStore(this, connection, "settings", log);
+        hostSettings = new SqliteTableStore(this, connection, "host_settings", log);
+        keepAside = connection.CreateCommand();
+        keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
+        keepAside.Parameters.Add("$key", SqliteType.Text);
+        keepAside.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        keepAside.Parameters.Add("$reason", SqliteType.Text);
+        keepAside.Parameters.Add("$time", SqliteType.Text);
+        keepAside.Prepare();
     }
+
+    /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
+    public ISettingsStore HostSettings => hostSettings;
 
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file when missing. A file
@@ -47,7 +55,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         // journal files beside it, and a damaged store should go aside exactly as it was found.
         if (DamagedStoreFile.LacksSqliteHeader(path))
         {
-            SetAside(path, "no SQLite header", log);
+            SetAsideFile(path, "no SQLite header", log);
         }
 
         try
@@ -56,83 +64,130 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         catch (SqliteException failure) when (DamagedStoreFile.IsDamage(failure))
         {
-            SetAside(path, failure.Message, log);
+            SetAsideFile(path, failure.Message, log);
             return Connect(path, log);
         }
     }
 
-    public int GetInt(string key)
+    public int GetInt(string key) => settings.GetInt(key);
+
+    public void SetInt(string key, int value) => settings.SetInt(key, value);
+
+    public string GetString(string key) => settings.GetString(key);
+
+    public void SetString(string key, string value) => settings.SetString(key, value);
+
+    public bool HasKey(string key) => settings.HasKey(key);
+
+    public void DeleteKey(string key) => settings.DeleteKey(key);
+
+    public IDisposable BeginWriteBatch()
     {
-        var value = ReadValue(key);
-        switch (value)
+        if (openBatches == 0)
         {
-            case null:
-                return 0;
-            case long number and >= int.MinValue and <= int.MaxValue:
-                return (int)number;
-            default:
-                ReportWrongKind(key, value, "a 32-bit integer", "0");
-                return 0;
+            batchRefused = !TryExecute("BEGIN IMMEDIATE", "starting a batch of writes");
+            batchFailed = batchRefused;
+        }
+
+        openBatches++;
+        return new WriteBatch(this);
+    }
+
+    public void SetAside(string key, object? value, string reason)
+    {
+        keepAside.Parameters[0].Value = key;
+        keepAside.Parameters[1].Value = value ?? DBNull.Value;
+        keepAside.Parameters[2].Value = reason;
+        keepAside.Parameters[3].Value = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            keepAside.ExecuteNonQuery();
+        }
+        catch (SqliteException failure)
+        {
+            log.Write($"settings store: setting aside the value of key \"{key}\" failed ({failure.Message})");
+            WriteFailed();
         }
     }
 
-    public void SetInt(string key, int value)
+    /// <summary>Every value set aside so far, oldest first.</summary>
+    public IReadOnlyList<SetAsideValue> ReadSetAside()
     {
-        writeInt.Parameters[1].Value = value;
-        Run(writeInt, key, "writing");
-    }
-
-    public string GetString(string key)
-    {
-        var value = ReadValue(key);
-        switch (value)
-        {
-            case null:
-                return "";
-            case string text:
-                return text;
-            default:
-                ReportWrongKind(key, value, "a text", "\"\"");
-                return "";
-        }
-    }
-
-    public void SetString(string key, string value)
-    {
-        writeText.Parameters[1].Value = value;
-        Run(writeText, key, "writing");
-    }
-
-    public bool HasKey(string key) => ReadValue(key) is not null;
-
-    public void DeleteKey(string key) => Run(delete, key, "deleting");
-
-    /// <summary>
-    /// Every key with its value as stored: <see cref="int"/> and <see cref="string"/> for well-formed values, and for
-    /// damaged ones a <see cref="long"/> beyond 32 bits, <see cref="double"/>, byte array or <see cref="DBNull"/>.
-    /// </summary>
-    public IReadOnlyDictionary<string, object> Snapshot()
-    {
-        var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        var entries = new List<SetAsideValue>();
         using var all = connection.CreateCommand();
-        all.CommandText = "SELECT key, value FROM settings ORDER BY key";
+        all.CommandText = "SELECT key, value, reason, time FROM set_aside ORDER BY id";
         using var rows = all.ExecuteReader();
         while (rows.Read())
         {
             var value = rows.GetValue(1);
-            entries[rows.GetString(0)] = value is long number and >= int.MinValue and <= int.MaxValue ? (int)number : value;
+            entries.Add(new SetAsideValue(
+                rows.GetString(0),
+                value is DBNull ? null : value,
+                rows.GetString(2),
+                DateTime.Parse(rows.GetString(3), System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind)));
         }
 
         return entries;
     }
 
+    /// <inheritdoc cref="SqliteTableStore.Snapshot"/>
+    public IReadOnlyDictionary<string, object> Snapshot() => settings.Snapshot();
+
     public void Dispose()
     {
-        read.Dispose();
-        writeInt.Dispose();
-        writeText.Dispose();
-        delete.Dispose();
+        settings.Dispose();
+        hostSettings.Dispose();
+        keepAside.Dispose();
         connection.Dispose();
+    }
+
+    /// <summary>
+    /// A batch that could not start a transaction takes no writes at all: written one by one they could leave half
+    /// of a saved game behind.
+    /// </summary>
+    internal bool RefusesWrites => batchRefused;
+
+    /// <summary>A write of the open batch failed: the batch is rolled back instead of committed, so it stays whole.</summary>
+    internal void WriteFailed() => batchFailed |= openBatches > 0;
+
+    private void EndBatch()
+    {
+        openBatches--;
+        if (openBatches > 0)
+        {
+            return;
+        }
+
+        if (batchRefused)
+        {
+            log.Write("settings store: a batch of writes could not start; none of its writes were kept");
+        }
+        else if (batchFailed)
+        {
+            log.Write("settings store: a write of the batch failed; none of its writes were kept");
+            TryExecute("ROLLBACK", "rolling back a batch of writes");
+        }
+        else if (!TryExecute("COMMIT", "committing a batch of writes"))
+        {
+            TryExecute("ROLLBACK", "rolling back a batch of writes");
+        }
+
+        batchFailed = false;
+        batchRefused = false;
+    }
+
+    private bool TryExecute(string sql, string action)
+    {
+        try
+        {
+            Execute(connection, sql);
+            return true;
+        }
+        catch (SqliteException failure)
+        {
+            log.Write($"settings store: {action} failed ({failure.Message})");
+            return false;
+        }
     }
 
     private static SqliteSettingsStore Connect(string path, ILog log)
@@ -151,6 +206,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS host_settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
+            Execute(connection,
+                "CREATE TABLE IF NOT EXISTS set_aside(id INTEGER PRIMARY KEY, key TEXT NOT NULL, value, reason TEXT NOT NULL, time TEXT NOT NULL)");
             return new SqliteSettingsStore(connection, log);
         }
         catch
@@ -162,7 +220,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     // Moved, not deleted: the file may still hold a saved game worth recovering by hand, and the game stays
     // playable on a fresh store instead of failing at every start.
-    private static void SetAside(string path, string reason, ILog log)
+    private static void SetAsideFile(string path, string reason, ILog log)
     {
         var asidePath = DamagedStoreFile.SetAside(path, DateTime.UtcNow);
         log.Write($"settings store: {path} is not a usable settings database ({reason}); " +
@@ -176,60 +234,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>A command compiled once and reused: only its parameter values change between calls.</summary>
-    private SqliteCommand Prepare(string sql, SqliteType? valueType = null)
+    private sealed class WriteBatch(SqliteSettingsStore store) : IDisposable
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Parameters.Add("$key", SqliteType.Text);
-        if (valueType is { } type)
-        {
-            command.Parameters.Add("$value", type);
-        }
+        private bool ended;
 
-        command.Prepare();
-        return command;
-    }
-
-    /// <summary>The stored value, or null when the key is absent or the store cannot be read.</summary>
-    private object? ReadValue(string key)
-    {
-        read.Parameters[0].Value = key;
-        try
+        public void Dispose()
         {
-            using var row = read.ExecuteReader();
-            return row.Read() ? row.GetValue(0) : null;
-        }
-        catch (SqliteException failure)
-        {
-            log.Write($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
-            return null;
+            if (!ended)
+            {
+                ended = true;
+                store.EndBatch();
+            }
         }
     }
-
-    private void Run(SqliteCommand command, string key, string action)
-    {
-        command.Parameters[0].Value = key;
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException failure)
-        {
-            log.Write($"settings store: {action} key \"{key}\" failed ({failure.Message})");
-        }
-    }
-
-    private void ReportWrongKind(string key, object value, string expected, string readAs) =>
-        log.Write($"settings store: key \"{key}\" holds {DescribeStored(value)}, not {expected}; read as {readAs}");
-
-    private static string DescribeStored(object value) => value switch
-    {
-        long number and (< int.MinValue or > int.MaxValue) => $"the integer {number}, beyond 32 bits",
-        long number => $"the INTEGER {number}",
-        string => "a TEXT value",
-        double => "a REAL value",
-        byte[] => "a BLOB value",
-        _ => "NULL",
-    };
 }

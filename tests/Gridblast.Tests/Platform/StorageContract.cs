@@ -111,4 +111,40 @@ public abstract class StorageContract
         Assert.True(Store.HasKey("gameType"));
         Assert.Equal(new Dictionary<string, object> { ["gameType"] = "1", ["voice"] = 5 }, Snapshot());
     }
+    [Fact]
+    public void Writes_in_a_batch_read_back_like_single_writes_and_batches_nest()
+    {
+        using (Store.BeginWriteBatch())
+        {
+            Store.SetString("ooyunpiece", "{score:5, data:[]}");
+            using (Store.BeginWriteBatch())
+            {
+                Store.SetInt("frgg56", 2);
+            }
+
+            Store.DeleteKey("ooyunturn");
+            Assert.Equal(2, Store.GetInt("frgg56"));
+        }
+
+        Store.SetInt("gameType", 1);
+
+        Assert.Equal(
+            new Dictionary<string, object> { ["ooyunpiece"] = "{score:5, data:[]}", ["frgg56"] = 2, ["gameType"] = 1 },
+            Snapshot());
+    }
+
+    [Fact]
+    public void A_value_set_aside_leaves_the_keys_as_they_are()
+    {
+        Store.SetString("ooyuntable", "[[2,0,1,");
+
+        Store.SetAside("ooyuntable", "[[2,0,1,", "cut short");
+
+        Assert.Equal(new Dictionary<string, object> { ["ooyuntable"] = "[[2,0,1," }, Snapshot());
+        var kept = Assert.Single(SetAsideValues());
+        Assert.Equal(("ooyuntable", (object?)"[[2,0,1,", "cut short"), (kept.Key, kept.Value, kept.Reason));
+        Assert.InRange(kept.Time, DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(5));
+    }
+
+    protected abstract IReadOnlyList<SetAsideValue> SetAsideValues();
 }

@@ -9,4 +9,6 @@ public sealed class StorageMemoryTests : StorageContract
     protected override ISettingsStore Store => store;
 
     protected override IReadOnlyDictionary<string, object> Snapshot() => store.Snapshot();
+
+    protected override IReadOnlyList<SetAsideValue> SetAsideValues() => store.SetAsideValues;
 }

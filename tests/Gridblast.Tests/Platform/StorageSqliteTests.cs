@@ -13,6 +13,8 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
 
     protected override IReadOnlyDictionary<string, object> Snapshot() => store.Snapshot();
 
+    protected override IReadOnlyList<SetAsideValue> SetAsideValues() => store.ReadSetAside();
+
     public void Dispose()
     {
         store.Dispose();
@@ -98,5 +100,72 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
             line => Assert.Contains("reading key \"gameType\" failed", line, StringComparison.Ordinal),
             line => Assert.Contains("writing key \"voice\" failed", line, StringComparison.Ordinal),
             line => Assert.Contains("deleting key \"voice\" failed", line, StringComparison.Ordinal));
+    }
+    [Fact]
+    public void A_batch_is_invisible_to_other_readers_until_it_ends()
+    {
+        store.SetInt("frgg56", 1);
+        var batch = store.BeginWriteBatch();
+        store.SetString("ooyunpiece", "{score:5, data:[]}");
+        store.SetInt("frgg56", 2);
+
+        Assert.Equal(0L, folder.Query("SELECT count(*) FROM settings WHERE key = 'ooyunpiece'"));
+        Assert.Equal(1L, folder.Query("SELECT value FROM settings WHERE key = 'frgg56'"));
+
+        batch.Dispose();
+        batch.Dispose();
+
+        Assert.Equal("{score:5, data:[]}", folder.Query("SELECT value FROM settings WHERE key = 'ooyunpiece'"));
+        Assert.Equal(2L, folder.Query("SELECT value FROM settings WHERE key = 'frgg56'"));
+    }
+
+    [Fact]
+    public void A_batch_with_a_failed_write_keeps_none_of_its_writes()
+    {
+        store.SetString("ooyuntable", "old board");
+        folder.Execute("CREATE TRIGGER refuse BEFORE INSERT ON settings WHEN NEW.key = 'ooyunturn' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+
+        using (store.BeginWriteBatch())
+        {
+            store.SetString("ooyuntable", "new board");
+            store.SetString("ooyunturn", "new turns");
+            store.SetString("ooyunpiece", "new tray");
+        }
+
+        Assert.Equal(new Dictionary<string, object> { ["ooyuntable"] = "old board" }, store.Snapshot());
+        Assert.Contains(folder.Log.Lines, line => line.Contains("none of its writes were kept", StringComparison.Ordinal));
+
+        store.SetString("ooyunpiece", "later write");
+        Assert.Equal("later write", folder.Query("SELECT value FROM settings WHERE key = 'ooyunpiece'"));
+    }
+
+    [Fact]
+    public void Set_aside_values_keep_their_stored_kind_and_survive_reopening()
+    {
+        store.SetAside("highaaScoreb", new byte[] { 1, 2, 3 }, "a BLOB value");
+        store.SetAside("ooyunturn", null, "missing");
+
+        store.Dispose();
+        store = folder.Open();
+
+        Assert.Collection(
+            store.ReadSetAside(),
+            first => Assert.Equal(("highaaScoreb", "a BLOB value"), (first.Key, first.Reason)),
+            second => Assert.Equal(("ooyunturn", (object?)null), (second.Key, second.Value)));
+        Assert.Equal(new byte[] { 1, 2, 3 }, (byte[])store.ReadSetAside()[0].Value!);
+        Assert.Empty(store.Snapshot());
+    }
+
+    [Fact]
+    public void Host_settings_live_in_their_own_table()
+    {
+        store.HostSettings.SetString("desktopWindowSize", "400x711");
+        store.SetString("rfont1", "a");
+
+        Assert.Equal("400x711", store.HostSettings.GetString("desktopWindowSize"));
+        Assert.False(store.HasKey("desktopWindowSize"));
+        Assert.False(store.HostSettings.HasKey("rfont1"));
+        Assert.Equal(new Dictionary<string, object> { ["rfont1"] = "a" }, store.Snapshot());
+        Assert.Equal("400x711", folder.Query("SELECT value FROM host_settings WHERE key = 'desktopWindowSize'"));
     }
 }

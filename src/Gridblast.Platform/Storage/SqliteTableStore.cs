@@ -1,0 +1,189 @@
+using Gridblast.Platform.Core;
+using Microsoft.Data.Sqlite;
+
+namespace Gridblast.Platform.Storage;
+
+/// <summary>
+/// One key-value table of the settings file, read and written through commands compiled once. Integers are kept
+/// as INTEGER and texts as TEXT. Failures are logged, never thrown; a damaged value reads as absent and stays in
+/// the file untouched. Batches and set-aside values belong to the file, so they go to <see cref="SqliteSettingsStore"/>.
+/// </summary>
+internal sealed class SqliteTableStore : ISettingsStore, IDisposable
+{
+    private readonly SqliteSettingsStore file;
+    private readonly ILog log;
+    private readonly string table;
+    private readonly SqliteCommand read;
+    private readonly SqliteCommand has;
+    private readonly SqliteCommand writeInt;
+    private readonly SqliteCommand writeText;
+    private readonly SqliteCommand delete;
+
+    /// <param name="table">One of the store's own table names; never outside input.</param>
+    public SqliteTableStore(SqliteSettingsStore file, SqliteConnection connection, string table, ILog log)
+    {
+        this.file = file;
+        this.log = log;
+        this.table = table;
+        var upsert = $"INSERT INTO {table}(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
+        read = Prepare(connection, $"SELECT value FROM {table} WHERE key = $key");
+        has = Prepare(connection, $"SELECT 1 FROM {table} WHERE key = $key");
+        writeInt = Prepare(connection, upsert, SqliteType.Integer);
+        writeText = Prepare(connection, upsert, SqliteType.Text);
+        delete = Prepare(connection, $"DELETE FROM {table} WHERE key = $key");
+    }
+
+    public int GetInt(string key)
+    {
+        var value = ReadValue(key);
+        switch (value)
+        {
+            case null:
+                return 0;
+            case long number and >= int.MinValue and <= int.MaxValue:
+                return (int)number;
+            default:
+                ReportWrongKind(key, value, "a 32-bit integer", "0");
+                return 0;
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        writeInt.Parameters[1].Value = value;
+        Run(writeInt, key, "writing");
+    }
+
+    public string GetString(string key)
+    {
+        var value = ReadValue(key);
+        switch (value)
+        {
+            case null:
+                return "";
+            case string text:
+                return text;
+            default:
+                ReportWrongKind(key, value, "a text", "\"\"");
+                return "";
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        writeText.Parameters[1].Value = value;
+        Run(writeText, key, "writing");
+    }
+
+    public bool HasKey(string key)
+    {
+        has.Parameters[0].Value = key;
+        try
+        {
+            using var row = has.ExecuteReader();
+            return row.Read();
+        }
+        catch (SqliteException failure)
+        {
+            log.Write($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
+            return false;
+        }
+    }
+
+    public void DeleteKey(string key) => Run(delete, key, "deleting");
+
+    public IDisposable BeginWriteBatch() => file.BeginWriteBatch();
+
+    public void SetAside(string key, object? value, string reason) => file.SetAside(key, value, reason);
+
+    /// <summary>
+    /// Every key with its value as stored: <see cref="int"/> and <see cref="string"/> for well-formed values, and for
+    /// damaged ones a <see cref="long"/> beyond 32 bits, <see cref="double"/>, byte array or <see cref="DBNull"/>.
+    /// </summary>
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        using var all = read.Connection!.CreateCommand();
+        all.CommandText = $"SELECT key, value FROM {table} ORDER BY key";
+        using var rows = all.ExecuteReader();
+        while (rows.Read())
+        {
+            var value = rows.GetValue(1);
+            entries[rows.GetString(0)] = value is long number and >= int.MinValue and <= int.MaxValue ? (int)number : value;
+        }
+
+        return entries;
+    }
+
+    public void Dispose()
+    {
+        read.Dispose();
+        has.Dispose();
+        writeInt.Dispose();
+        writeText.Dispose();
+        delete.Dispose();
+    }
+
+    /// <summary>A command compiled once and reused: only its parameter values change between calls.</summary>
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql, SqliteType? valueType = null)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.Add("$key", SqliteType.Text);
+        if (valueType is { } type)
+        {
+            command.Parameters.Add("$value", type);
+        }
+
+        command.Prepare();
+        return command;
+    }
+
+    /// <summary>The stored value, or null when the key is absent or the store cannot be read.</summary>
+    private object? ReadValue(string key)
+    {
+        read.Parameters[0].Value = key;
+        try
+        {
+            using var row = read.ExecuteReader();
+            return row.Read() ? row.GetValue(0) : null;
+        }
+        catch (SqliteException failure)
+        {
+            log.Write($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
+            return null;
+        }
+    }
+
+    private void Run(SqliteCommand command, string key, string action)
+    {
+        if (file.RefusesWrites)
+        {
+            return;
+        }
+
+        command.Parameters[0].Value = key;
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException failure)
+        {
+            log.Write($"settings store: {action} key \"{key}\" failed ({failure.Message})");
+            file.WriteFailed();
+        }
+    }
+
+    private void ReportWrongKind(string key, object value, string expected, string readAs) =>
+        log.Write($"settings store: key \"{key}\" holds {DescribeStored(value)}, not {expected}; read as {readAs}");
+
+    private static string DescribeStored(object value) => value switch
+    {
+        long number and (< int.MinValue or > int.MaxValue) => $"the integer {number}, beyond 32 bits",
+        long number => $"the INTEGER {number}",
+        string => "a TEXT value",
+        double => "a REAL value",
+        byte[] => "a BLOB value",
+        _ => "NULL",
+    };
+}
