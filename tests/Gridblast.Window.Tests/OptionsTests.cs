@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gridblast.Desktop.Loop;
 using Gridblast.Desktop.Options;
 
@@ -21,27 +22,19 @@ public sealed class OptionsTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("/data", null, null, "tr_TR.UTF-8", "/data/gridblast", "tr")]
-    [InlineData(null, null, null, null, "/home/player/.local/share/gridblast", "en")]
-    [InlineData("", null, null, "tr", "/home/player/.local/share/gridblast", "tr")]
-    [InlineData("relative/data", null, null, null, "/home/player/.local/share/gridblast", "en")]
-    [InlineData(null, "en_US.UTF-8", null, "tr_TR.UTF-8", "/home/player/.local/share/gridblast", "en")]
-    [InlineData(null, "fr_FR.UTF-8", null, "tr_TR.UTF-8", "/home/player/.local/share/gridblast", "en")]
-    [InlineData(null, null, "tr_TR.UTF-8", "en_GB.UTF-8", "/home/player/.local/share/gridblast", "tr")]
-    [InlineData(null, null, null, "C", "/home/player/.local/share/gridblast", "en")]
-    [InlineData(null, null, null, "TR_tr@euro", "/home/player/.local/share/gridblast", "tr")]
-    public void Without_options_the_data_folder_and_language_come_from_the_environment(
-        string? xdgDataHome, string? lcAll, string? lcMessages, string? lang, string dataDir, string language)
+    [InlineData("/data", "tr-TR", "/data/gridblast", "tr")]
+    [InlineData(null, "", "/home/player/.local/share/gridblast", "en")]
+    [InlineData("", "tr", "/home/player/.local/share/gridblast", "tr")]
+    [InlineData("relative/data", "", "/home/player/.local/share/gridblast", "en")]
+    [InlineData(null, "en-US", "/home/player/.local/share/gridblast", "en")]
+    [InlineData(null, "fr-FR", "/home/player/.local/share/gridblast", "en")]
+    [InlineData(null, "tr-CY", "/home/player/.local/share/gridblast", "tr")]
+    public void Without_options_the_data_folder_comes_from_the_environment_and_the_language_from_the_culture(
+        string? xdgDataHome, string uiCulture, string dataDir, string language)
     {
-        var environment = new Dictionary<string, string?>(HomeOnly)
-        {
-            ["XDG_DATA_HOME"] = xdgDataHome,
-            ["LC_ALL"] = lcAll,
-            ["LC_MESSAGES"] = lcMessages,
-            ["LANG"] = lang,
-        };
+        var environment = new Dictionary<string, string?>(HomeOnly) { ["XDG_DATA_HOME"] = xdgDataHome };
 
-        var options = ParseGood([], environment);
+        var options = ParseGood([], environment, CultureInfo.GetCultureInfo(uiCulture));
 
         Assert.Equal(dataDir, options.DataDir);
         Assert.Equal(language, options.Language);
@@ -129,7 +122,7 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     public void A_bad_option_is_refused_in_one_line_that_names_it(string commandLine, string expected)
     {
-        var result = DesktopOptions.Parse(Split(commandLine), HomeOnly.GetValueOrDefault);
+        var result = DesktopOptions.Parse(Split(commandLine), HomeOnly.GetValueOrDefault, CultureInfo.InvariantCulture);
 
         Assert.Null(result.Options);
         Assert.NotNull(result.Error);
@@ -151,9 +144,9 @@ public sealed class OptionsTests : IDisposable
     private string[] Split(string commandLine) =>
         commandLine.Replace("{folder}", folder, StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-    private static DesktopOptions ParseGood(string[] args, Dictionary<string, string?> environment)
+    private static DesktopOptions ParseGood(string[] args, Dictionary<string, string?> environment, CultureInfo? uiCulture = null)
     {
-        var result = DesktopOptions.Parse(args, environment.GetValueOrDefault);
+        var result = DesktopOptions.Parse(args, environment.GetValueOrDefault, uiCulture ?? CultureInfo.InvariantCulture);
         Assert.Null(result.Error);
         return Assert.IsType<DesktopOptions>(result.Options);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gridblast.Desktop.Loop;
 using Gridblast.Desktop.Options;
 using Gridblast.Platform.Storage;
@@ -7,7 +8,7 @@ namespace Gridblast.Window.Tests;
 public sealed class RememberedWindowSizeTests
 {
     private static DesktopOptions Options(params string[] args) =>
-        DesktopOptions.Parse(args, static _ => null).Options!;
+        DesktopOptions.Parse(args, static _ => null, CultureInfo.InvariantCulture).Options!;
 
     [Theory]
     [InlineData("", "540x960")]

@@ -23,7 +23,7 @@ internal static class AppSession
         GameRuntime? runtime = null;
         try
         {
-            var services = new RuntimeServices(store, log, new GameTexts(options.Language)) { Audio = audio, Seed = options.Seed };
+            var services = new RuntimeServices(store, log, new GameTexts(options.Language, log)) { Audio = audio, Seed = options.Seed };
             runtime = new GameRuntime(services);
             var app = GridblastApp.Install(runtime);
             ScriptRunner? runner = null;

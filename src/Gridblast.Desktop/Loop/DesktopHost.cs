@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gridblast.Desktop.Options;
 using Gridblast.Desktop.Text;
 using Gridblast.Platform.Core;
@@ -13,7 +14,11 @@ internal static class DesktopHost
 {
     public static int Run(string[] args)
     {
-        var parsed = DesktopOptions.Parse(args);
+        // The language comes from the user interface culture; numbers, logs and stored texts never vary with it.
+        var uiCulture = CultureInfo.CurrentUICulture;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var parsed = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable, uiCulture);
         if (parsed.Options is not { } options)
         {
             return Refuse(parsed.Error!);

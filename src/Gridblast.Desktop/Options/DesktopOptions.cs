@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gridblast.Desktop.Options;
 
 /// <summary>What the command line asked for, with the defaults filled in.</summary>
@@ -29,9 +31,10 @@ internal sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
-    public static OptionsParseResult Parse(string[] args) => Parse(args, Environment.GetEnvironmentVariable);
-
-    /// <summary>Reads the command line; <paramref name="environment"/> gives the variables the defaults come from.</summary>
-    public static OptionsParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment) =>
-        new OptionsParser(args, environment).Parse();
+    /// <summary>
+    /// Reads the command line; <paramref name="environment"/> gives the variables the data folder comes from and
+    /// <paramref name="uiCulture"/> the default language.
+    /// </summary>
+    public static OptionsParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment, CultureInfo uiCulture) =>
+        new OptionsParser(args, environment, uiCulture).Parse();
 }

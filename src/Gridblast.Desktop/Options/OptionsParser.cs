@@ -7,7 +7,7 @@ namespace Gridblast.Desktop.Options;
 /// Reads the command line. Every option may be written "--name value" or "--name=value"; each may be given
 /// once. The first problem found is the answer, in one line that names the option.
 /// </summary>
-internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, string?> environment)
+internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, string?> environment, CultureInfo uiCulture)
 {
     private readonly HashSet<string> seen = new(StringComparer.Ordinal);
     private int next;
@@ -63,7 +63,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
     private DesktopOptions Defaults() => new()
     {
         DataDir = SystemDefaults.DataDir(environment),
-        Language = SystemDefaults.Language(environment),
+        Language = SystemDefaults.Language(uiCulture),
     };
 
     private static string? Flag(string name, string? inlineValue, ref DesktopOptions options)

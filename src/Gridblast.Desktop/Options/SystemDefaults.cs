@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gridblast.Game.Localization;
 
 namespace Gridblast.Desktop.Options;
@@ -5,10 +6,6 @@ namespace Gridblast.Desktop.Options;
 /// <summary>Defaults taken from the user's environment: the data folder and the language.</summary>
 internal static class SystemDefaults
 {
-    public const string FallbackLanguage = "en";
-
-    private static readonly string[] MessageLocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
-
     /// <summary>$XDG_DATA_HOME/gridblast, else ~/.local/share/gridblast.</summary>
     public static string DataDir(Func<string, string?> environment)
     {
@@ -27,22 +24,6 @@ internal static class SystemDefaults
         return Path.Combine(dataHome, "gridblast");
     }
 
-    /// <summary>The language of the locale that names the messages (LC_ALL, LC_MESSAGES, LANG), when the game has it.</summary>
-    public static string Language(Func<string, string?> environment)
-    {
-        foreach (var variable in MessageLocaleVariables)
-        {
-            var locale = environment(variable);
-            if (string.IsNullOrEmpty(locale))
-            {
-                continue;
-            }
-
-            var end = locale.IndexOfAny(['_', '.', '@', '-']);
-            var language = (end < 0 ? locale : locale[..end]).ToLowerInvariant();
-            return GameTexts.IsSupported(language) ? language : FallbackLanguage;
-        }
-
-        return FallbackLanguage;
-    }
+    /// <summary>The language of the user interface culture (on Linux: LC_ALL, LC_MESSAGES, LANG), when the game has it.</summary>
+    public static string Language(CultureInfo uiCulture) => GameTexts.LanguageOf(uiCulture);
 }

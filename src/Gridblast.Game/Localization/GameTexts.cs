@@ -1,48 +1,66 @@
+using System.Globalization;
+using System.Resources;
+using Gridblast.Platform.Core;
 using Gridblast.Platform.Localization;
 
 namespace Gridblast.Game.Localization;
 
-/// <summary>The game's texts in English and Turkish; an unknown language falls back to English.</summary>
+/// <summary>
+/// The game's texts from its resource tables (GameTexts.resx in English, GameTexts.tr.resx beside it).
+/// A key Turkish lacks falls back to English; a key neither has shows itself and is logged once.
+/// </summary>
 public sealed class GameTexts : ILocalization
 {
-    public static readonly IReadOnlyList<string> Languages = ["en", "tr"];
+    public const string FallbackLanguage = "en";
 
-    private static readonly Dictionary<string, string> English = new()
+    public static readonly IReadOnlyList<string> Languages = [FallbackLanguage, "tr"];
+
+    private static readonly ResourceManager Table = new(typeof(GameTexts));
+
+    private readonly CultureInfo culture;
+    private readonly ILog log;
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    /// <param name="language">"en" or "tr"; any other code gives English.</param>
+    public GameTexts(string language, ILog log)
     {
-        ["scoreText"] = "Score",
-        ["bestText"] = "Best",
-        ["endgameScoreText"] = "Score",
-        ["gameResetText"] = "Start a new game?",
-        ["gameOverText"] = "Game Over",
-        ["newBestText"] = "New best",
-        ["undoText"] = "Undo",
-        ["bombText"] = "Bomb",
-    };
-
-    private static readonly Dictionary<string, string> Turkish = new()
-    {
-        ["scoreText"] = "Skor",
-        ["bestText"] = "En iyi",
-        ["endgameScoreText"] = "Skor",
-        ["gameResetText"] = "Yeni oyun başlatılsın mı?",
-        ["gameOverText"] = "Oyun Bitti",
-        ["newBestText"] = "Yeni rekor",
-        ["undoText"] = "Geri al",
-        ["bombText"] = "Bomba",
-    };
-
-    private readonly Dictionary<string, string> table;
-
-    public GameTexts(string language)
-    {
-        Language = language == "tr" ? "tr" : "en";
-        table = Language == "tr" ? Turkish : English;
+        Language = IsSupported(language) ? language : FallbackLanguage;
+        culture = CultureInfo.GetCultureInfo(Language);
+        this.log = log;
     }
 
     public string Language { get; }
 
     public static bool IsSupported(string language) => Languages.Contains(language);
 
-    public string Get(string key) =>
-        table.TryGetValue(key, out var text) ? text : English.TryGetValue(key, out var english) ? english : key;
+    /// <summary>The game's language for a culture such as the system's user interface culture.</summary>
+    public static string LanguageOf(CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+        var language = culture.TwoLetterISOLanguageName;
+        return IsSupported(language) ? language : FallbackLanguage;
+    }
+
+    public string Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Table.GetString(key, culture) is { } text)
+        {
+            return text;
+        }
+
+        if (reportedMissing.Add(key))
+        {
+            log.Write($"texts: no text for the key '{key}'");
+        }
+
+        return key;
+    }
+
+    /// <summary>Upper case by the rules of the language: Turkish "i" becomes "İ" and "ı" becomes "I".</summary>
+    public string ToUpper(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.ToUpper(culture);
+    }
 }

@@ -138,8 +138,8 @@ public sealed class WholeGameTests
                 if (cell is { IsAlive: true })
                 {
                     Assert.Equal((x, y), (cell.tableCor!.x, cell.tableCor.y));
-                    Assert.EndsWith($",{x},{y}],", loop.tableStringArr[x, y]);
-                    Assert.StartsWith($"[{cell.pieceGlobalIndex},{cell.listIndex},{cell.iTurn},{cell.spriteNum},", loop.tableStringArr[x, y]);
+                    Assert.EndsWith($",{x},{y}],", loop.tableStringArr[x, y], StringComparison.Ordinal);
+                    Assert.StartsWith($"[{cell.pieceGlobalIndex},{cell.listIndex},{cell.iTurn},{cell.spriteNum},", loop.tableStringArr[x, y], StringComparison.Ordinal);
                 }
             }
         }

@@ -55,7 +55,7 @@ public sealed class GameHarness
         var store = new MemorySettingsStore();
         var log = new MemoryLog();
         var audio = new RecordingAudio();
-        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts("en")) { Audio = audio, Seed = seed })
+        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts("en", log)) { Audio = audio, Seed = seed })
         {
             ThrowComponentErrors = true,
         };
