@@ -91,6 +91,25 @@ public sealed class BlockTemplate : Component
         return count;
     }
 
+    /// <summary>
+    /// The filled box cells of a shape in the order a piece builds its cells: columns left to right, rows top
+    /// to bottom within a column. The n-th entry is the box cell of the cell with list index n.
+    /// </summary>
+    public static void BoxCellsInBuildingOrder(bool[,] shape, List<(int Row, int Column)> into)
+    {
+        into.Clear();
+        for (var column = 0; column < BoxSize; column++)
+        {
+            for (var row = 0; row < BoxSize; row++)
+            {
+                if (shape[row, column])
+                {
+                    into.Add((row, column));
+                }
+            }
+        }
+    }
+
     private static void AppendShapes(List<bool[,]> list, string[] pictures)
     {
         foreach (var picture in pictures)

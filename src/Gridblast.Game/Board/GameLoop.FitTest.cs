@@ -36,15 +36,11 @@ public sealed partial class GameLoop
 
     private bool CloneFitsSomewhere(Piece clone)
     {
-        var cloneObject = clone.Object;
         for (var x = 0; x < countMax.y; x++)
         {
             for (var y = 0; y < countMax.x; y++)
             {
-                var anchor = tablePos[x, y];
-                var z = cloneObject.Position.Z;
-                cloneObject.Position = new Vector3(anchor.X - constTablePos.X, anchor.Y - constTablePos.Y, z);
-                if (CellsAllOverEmptyPositions(clone))
+                if (CloneFitsAt(clone, x, y))
                 {
                     return true;
                 }
@@ -52,6 +48,16 @@ public sealed partial class GameLoop
         }
 
         return false;
+    }
+
+    /// <summary>Moves the clone so that its anchor box cell stands on board position (x, y) and probes its cells there.</summary>
+    internal bool CloneFitsAt(Piece clone, int x, int y)
+    {
+        var cloneObject = clone.Object;
+        var anchor = tablePos[x, y];
+        var z = cloneObject.Position.Z;
+        cloneObject.Position = new Vector3(anchor.X - constTablePos.X, anchor.Y - constTablePos.Y, z);
+        return CellsAllOverEmptyPositions(clone);
     }
 
     private bool CellsAllOverEmptyPositions(Piece clone)

@@ -48,36 +48,28 @@ public sealed class Piece : Component
             return;
         }
 
-        var count = 0;
-        for (var c = 0; c < BlockTemplate.BoxSize; c++)
+        var boxCells = new List<(int Row, int Column)>(BlockTemplate.BoxSize * BlockTemplate.BoxSize);
+        BlockTemplate.BoxCellsInBuildingOrder(template, boxCells);
+        for (var count = 0; count < boxCells.Count; count++)
         {
-            for (var r = 0; r < BlockTemplate.BoxSize; r++)
+            var (r, c) = boxCells[count];
+            var cell = cellSpawn.Spawn(Runtime, new Vector3(r * space.X, c * space.Y, 0));
+            cell.Name = count.ToString(CultureInfo.InvariantCulture);
+            cell.SetParent(Object);
+            cell.LocalScale = new Vector3(CellScale);
+
+            var square = cell.RequireComponent<Square>();
+            pieceList.Add(square);
+            square.pieceGlobalIndex = globalIndex;
+            square.listIndex = count;
+            square.pieceTag = Object.Tag;
+            square.spriteNum = spriteNum;
+            square.cellPicture.Visible = false;
+            if (!IsClone)
             {
-                if (!template[r, c])
-                {
-                    continue;
-                }
-
-                var cell = cellSpawn.Spawn(Runtime, new Vector3(r * space.X, c * space.Y, 0));
-                cell.Name = count.ToString(CultureInfo.InvariantCulture);
-                cell.SetParent(Object);
-                cell.LocalScale = new Vector3(CellScale);
-
-                var square = cell.RequireComponent<Square>();
-                pieceList.Add(square);
-                square.pieceGlobalIndex = globalIndex;
-                square.listIndex = count;
-                square.pieceTag = Object.Tag;
-                square.spriteNum = spriteNum;
-                square.cellPicture.Visible = false;
-                if (!IsClone)
-                {
-                    square.cellPicture.Sprite = colorSprite;
-                    square.cellPicture.Color = ColorF.White;
-                    cell.RequireComponent<BoxTarget>().Enabled = true;
-                }
-
-                count++;
+                square.cellPicture.Sprite = colorSprite;
+                square.cellPicture.Color = ColorF.White;
+                cell.RequireComponent<BoxTarget>().Enabled = true;
             }
         }
     }

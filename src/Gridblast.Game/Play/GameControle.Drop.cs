@@ -19,6 +19,7 @@ public sealed partial class GameControle
 
     private readonly List<tableCorVal> fullColumns = [];
     private readonly List<tableCorVal> fullRows = [];
+    private readonly List<(int Row, int Column)> shapeCells = [];
 
     /// <summary>Seconds before the k-th cell of a wave (counted from the placed cell) is cleared.</summary>
     public static float WaveDelay(int k) => (0.3f + k) * 0.06f;
@@ -160,28 +161,47 @@ public sealed partial class GameControle
         gL.pieceCloneDict.Remove(name);
     }
 
-    /// <summary>Ray tests every cell against the board; true when all land on empty positions.</summary>
-    private bool FindPositionsUnder(Piece piece)
+    /// <summary>
+    /// Finds the board positions under the piece in one decision: the position under its first cell (one
+    /// ray), then every cell at that position moved by its own offset in the shape. The piece lands as its
+    /// shape or not at all, even let go exactly on the lines between positions. True when every cell lands
+    /// on a free position; <see cref="tableCor"/> then holds them in cell order.
+    /// </summary>
+    internal bool FindPositionsUnder(Piece piece)
     {
-        var accepted = true;
-        foreach (var cell in piece.pieceList)
+        tableCor.Clear();
+        if (piece.template is not { } shape || piece.pieceList.Count == 0)
         {
-            var hit = Runtime.Targets.Raycast(cell.Object.Position, 1f, 1 << GameLoop.BoardLayer);
-            if (hit is null || !gL.tableCor.TryGetValue(hit.Object.Name, out var position) || gL.IsOccupied(position.x, position.y))
+            return false;
+        }
+
+        BlockTemplate.BoxCellsInBuildingOrder(shape, shapeCells);
+        if (shapeCells.Count != piece.pieceList.Count)
+        {
+            return false;
+        }
+
+        var hit = Runtime.Targets.Raycast(piece.pieceList[0].Object.Position, 1f, 1 << GameLoop.BoardLayer);
+        if (hit is null || !gL.tableCor.TryGetValue(hit.Object.Name, out var reference))
+        {
+            return false;
+        }
+
+        var accepted = true;
+        var (firstRow, firstColumn) = shapeCells[0];
+        foreach (var (row, column) in shapeCells)
+        {
+            // Box columns run along board x and box rows along board y, both at one position per step.
+            var x = reference.x + column - firstColumn;
+            var y = reference.y + row - firstRow;
+            if (!GameLoop.IsOnBoard(x, y) || gL.IsOccupied(x, y))
             {
                 accepted = false;
                 continue;
             }
 
-            // A piece let go exactly on the lines between positions can have two cells over one position;
-            // that position is no longer free for the second cell.
-            if (tableCor.Contains(position))
-            {
-                accepted = false;
-                continue;
-            }
-
-            tableCor.Add(position);
+            // The board's own coordinate objects, shared by reference like those the rays find.
+            tableCor.Add(gL.tableCor[GameLoop.Number(tableCorVal.KeyOf(x, y))]);
         }
 
         return accepted;

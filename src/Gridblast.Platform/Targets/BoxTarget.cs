@@ -6,9 +6,14 @@ namespace Gridblast.Platform.Targets;
 /// <summary>
 /// A flat box at its object's depth that rays and fingers can hit. It counts only while enabled and
 /// active; <see cref="Layer"/> (0 to 31) lets a ray or the gesture layer ask for some targets only.
+/// A box is half-open, from its lower edge included to its upper edge excluded on each axis, so a point on
+/// the edge two neighbours share belongs to exactly one of them.
 /// </summary>
 public sealed class BoxTarget : Component
 {
+    /// <summary>How far a turn may stray from a quarter turn in float rounding and still count as one.</summary>
+    private const float QuarterTurnTolerance = 1e-5f;
+
     public Vector2 Size { get; set; } = Vector2.One;
 
     public Vector2 Center { get; set; }
@@ -20,9 +25,22 @@ public sealed class BoxTarget : Component
     /// <summary>Whether a world point, seen along z, lies inside the box.</summary>
     public bool ContainsXY(Vector2 worldPoint)
     {
-        // Solve the box plane's x–y mapping for the local point; a box squashed flat (a pop-in starting at
-        // scale 0) covers nothing rather than everything.
         var m = Object.WorldMatrix;
+        var half = Size * 0.5f;
+        var low = Center - half;
+        var high = Center + half;
+
+        // Upright or turned by quarter turns, the box is tested on its world edges: neighbours laid out on a
+        // grid compute their shared edge as the same number, so the half-open rule holds exactly there.
+        if (IsQuarterTurned(m))
+        {
+            var a = ToWorld(m, low);
+            var b = ToWorld(m, high);
+            return InHalfOpen(worldPoint.X, a.X, b.X) && InHalfOpen(worldPoint.Y, a.Y, b.Y);
+        }
+
+        // Any other turn: solve the box plane's x–y mapping for the local point; a box squashed flat (a
+        // pop-in starting at scale 0) covers nothing rather than everything.
         var determinant = (m.M11 * m.M22) - (m.M12 * m.M21);
         if (MathF.Abs(determinant) < 1e-12f)
         {
@@ -33,10 +51,25 @@ public sealed class BoxTarget : Component
         var dy = worldPoint.Y - m.M42;
         var localX = ((dx * m.M22) - (dy * m.M21)) / determinant;
         var localY = ((dy * m.M11) - (dx * m.M12)) / determinant;
-        return MathF.Abs(localX - Center.X) <= Size.X * 0.5f && MathF.Abs(localY - Center.Y) <= Size.Y * 0.5f;
+        return localX >= low.X && localX < high.X && localY >= low.Y && localY < high.Y;
     }
 
     protected internal override void OnEnable() => Runtime.Targets.Add(this);
 
     protected internal override void OnDisable() => Runtime.Targets.Remove(this);
+
+    private static bool IsQuarterTurned(in Matrix4x4 m)
+    {
+        float a = MathF.Abs(m.M11), b = MathF.Abs(m.M12), c = MathF.Abs(m.M21), d = MathF.Abs(m.M22);
+        var upright = b <= QuarterTurnTolerance * a && c <= QuarterTurnTolerance * d;
+        var sideways = a <= QuarterTurnTolerance * b && d <= QuarterTurnTolerance * c;
+        return upright || sideways;
+    }
+
+    private static Vector2 ToWorld(in Matrix4x4 m, Vector2 local) =>
+        new((local.X * m.M11) + (local.Y * m.M21) + m.M41, (local.X * m.M12) + (local.Y * m.M22) + m.M42);
+
+    /// <summary>From the lower of the two edges, included, to the higher, excluded; nothing when they meet.</summary>
+    private static bool InHalfOpen(float value, float edge1, float edge2) =>
+        edge1 < edge2 ? value >= edge1 && value < edge2 : value >= edge2 && value < edge1;
 }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Gridblast.Platform.Targets;
 
-/// <summary>Ray casts and finger picking against the enabled <see cref="BoxTarget"/>s.</summary>
+/// <summary>
+/// Ray casts and finger picking against the enabled <see cref="BoxTarget"/>s. Of two targets hit at the same
+/// depth the one enabled first wins; since boxes are half-open, neighbours never both claim a shared edge.
+/// </summary>
 public sealed class TargetSystem
 {
     public const int AllLayers = ~0;

@@ -61,6 +61,47 @@ public sealed class TargetTests
         Assert.Equal(hit, Targets.Pick(new Vector2(x, y), TargetSystem.AllLayers) is not null);
     }
 
+    [Theory]
+    [InlineData(1.25f, 1f)]
+    [InlineData(1f, 1.25f)]
+    public void On_a_grid_of_boxes_every_point_of_a_shared_edge_or_corner_belongs_to_exactly_one(float size, float scale)
+    {
+        // Laid out like the board: 1.25 apart, sized by the box itself or by the object's scale.
+        var boxes = new List<BoxTarget>();
+        for (var x = 0; x < 4; x++)
+        {
+            for (var y = 0; y < 4; y++)
+            {
+                var cell = runtime.CreateObject($"{x},{y}");
+                cell.LocalPosition = new Vector3(-6 + (1.25f * x), 7 - (1.25f * y), 0);
+                cell.LocalScale = new Vector3(scale);
+                var target = cell.AddComponent<BoxTarget>();
+                target.Size = new Vector2(size);
+                boxes.Add(target);
+            }
+        }
+
+        for (var i = 1; i < 4; i++)
+        {
+            var edgeX = -6.625f + (1.25f * i);
+            var edgeY = 7.625f - (1.25f * i);
+            foreach (var point in new[]
+            {
+                new Vector2(edgeX, 6.5f), new Vector2(edgeX, 3.75f), new Vector2(-5.5f, edgeY), new Vector2(-3.5f, edgeY),
+                new Vector2(edgeX, edgeY), new Vector2(MathF.BitDecrement(edgeX), edgeY), new Vector2(edgeX, MathF.BitIncrement(edgeY)),
+            })
+            {
+                var owners = boxes.Where(box => box.ContainsXY(point)).ToList();
+                var owner = Assert.Single(owners);
+                Assert.Same(owner, Targets.Raycast(new Vector3(point, -0.5f), 1f, TargetSystem.AllLayers));
+                Assert.Same(owner, Targets.Pick(point, TargetSystem.AllLayers));
+            }
+        }
+
+        // A box owns its left and bottom edges.
+        Assert.Equal("1,1", Targets.Pick(new Vector2(-5.375f, 5.125f), TargetSystem.AllLayers)?.Object.Name);
+    }
+
     [Fact]
     public void A_target_scaled_to_nothing_is_hit_nowhere()
     {
