@@ -16,6 +16,9 @@ public sealed partial class GameControle : IFingerHandler
     /// <summary>From the finger to a dragged piece's origin: its anchor column sits over the finger.</summary>
     public const float DragOffsetX = -2.5f;
 
+    /// <summary>Canvas pixels the pointer must travel from the press before a release counts as a drop.</summary>
+    public const float ClickSlopPixels = 6f;
+
     public SceneObject? downSelect;
     public Vector3 targetAnim;
     public float smoothTime = 0.01f;
@@ -33,6 +36,8 @@ public sealed partial class GameControle : IFingerHandler
     public float fingerMoveDistance = 9;
 
     private readonly List<SceneObject> returningScratch = [];
+    private Vector2 pressScreen;
+    private bool pressTravelled;
 
     public void OnFingerDown(in FingerEvent finger)
     {
@@ -47,12 +52,19 @@ public sealed partial class GameControle : IFingerHandler
             return;
         }
 
+        pressScreen = finger.ScreenPosition;
+        pressTravelled = false;
         targetAnim = DragPoint(finger.WorldPosition);
         smoothAnimUp();
     }
 
     public void OnFingerMove(in FingerEvent finger)
     {
+        if (finger.IsFirstFinger && downSelect is not null)
+        {
+            NoteTravel(finger.ScreenPosition);
+        }
+
         if (finger.Phase != FingerPhase.Updated || !isAnimDone || downSelect is null || !finger.IsFirstFinger)
         {
             return;
@@ -78,10 +90,21 @@ public sealed partial class GameControle : IFingerHandler
             bonusBomb();
         }
 
-        if (downSelect is not null)
+        if (downSelect is null)
         {
-            upControle();
+            return;
         }
+
+        // A click, or a piece let go before it left the tray, is no attempt at a drop: it goes home quietly.
+        NoteTravel(finger.ScreenPosition);
+        if (!pressTravelled || IsOverTray(downSelect))
+        {
+            smoothAnimDown();
+            downSelect = null;
+            return;
+        }
+
+        upControle();
     }
 
     public void smoothAnimUp()
@@ -182,6 +205,29 @@ public sealed partial class GameControle : IFingerHandler
             returning.LocalScale = new Vector3(Piece.TrayScale);
             animDownSelect.Remove(returning);
         }
+    }
+
+    private void NoteTravel(Vector2 screen) =>
+        pressTravelled |= Vector2.DistanceSquared(screen, pressScreen) >= ClickSlopPixels * ClickSlopPixels;
+
+    /// <summary>Whether every cell of the piece is still below the board, where the tray is.</summary>
+    private bool IsOverTray(SceneObject pieceObject)
+    {
+        if (LivePiece(pieceObject) is not { } piece)
+        {
+            return false;
+        }
+
+        var boardBottom = gL.tablePos[0, gL.countMax.y - 1].Y - (gL.space.X * 0.5f);
+        foreach (var cell in piece.pieceList)
+        {
+            if (cell.Object.Position.Y >= boardBottom)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The live tray piece registered under an object's name, if that object is it.</summary>

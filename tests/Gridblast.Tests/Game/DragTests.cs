@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Board;
+using Gridblast.Platform.Input;
 using Gridblast.Tests.Support;
 
 namespace Gridblast.Tests.Game;
@@ -119,6 +120,40 @@ public sealed class DragTests
         Assert.Null(game.Controle.downSelect);
         Assert.Contains(piece.Object, game.Controle.animDownSelect);
         Assert.Empty(game.Controle.turn);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 20, false, false)]
+    [InlineData(4f, -3f, 20, false, false)]
+    [InlineData(0f, -40f, 0, false, false)]
+    [InlineData(0f, -120f, 20, true, false)]
+    [InlineData(-180f, -120f, 20, false, true)]
+    public void Only_a_release_after_the_pointer_travelled_and_the_piece_left_the_tray_is_a_drop(
+        float dx, float dy, int framesHeld, bool placed, bool errorSound)
+    {
+        // A tall piece: the lift alone carries its cells over the board.
+        game.ReplaceTray(Shapes.VerticalFive, Shapes.OneCell, Shapes.OneCell);
+        var piece = game.TrayPiece(0);
+        var press = game.Runtime.Camera.WorldToScreen(CellOf(0));
+        var release = press + new Vector2(dx, dy);
+
+        game.Runtime.Input.PushPointer(0, PointerAction.Down, press);
+        game.RunFrames(1);
+        game.Runtime.Input.PushPointer(0, PointerAction.Move, release);
+        game.RunFrames(framesHeld);
+        game.Runtime.Input.PushPointer(0, PointerAction.Move, release);
+        game.Runtime.Input.PushPointer(0, PointerAction.Up, release);
+        game.RunFrames(1);
+
+        Assert.Null(game.Controle.downSelect);
+        Assert.Equal(placed, piece.isTablePlace);
+        Assert.Equal(placed ? 1 : 0, game.Controle.turn.Count);
+        Assert.Equal(errorSound ? 1 : 0, game.CountPlayed(GameHarness.Assets.Sounds.Error));
+        if (!placed)
+        {
+            game.RunSeconds(1.5f);
+            Assert.Equal(piece.firstPos, piece.Object.Position);
+        }
     }
 
     [Fact]
