@@ -51,9 +51,9 @@ public sealed class GridblastApp
     }
 
     /// <summary>Adds the game's own script commands to those of the engine.</summary>
-    public void RegisterScriptCommands(ScriptRunner runner)
+    public static void RegisterScriptCommands(ScriptCommands commands)
     {
-        ArgumentNullException.ThrowIfNull(runner);
-        runner.Register(PlaceScriptCommand.Name, PlaceScriptCommand.Run, argumentCount: 3);
+        ArgumentNullException.ThrowIfNull(commands);
+        commands.Register(PlaceScriptCommand.Name, PlaceScriptCommand.Run, argumentCount: 3);
     }
 }

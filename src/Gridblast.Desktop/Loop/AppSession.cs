@@ -17,7 +17,7 @@ namespace Gridblast.Desktop.Loop;
 /// </summary>
 internal static class AppSession
 {
-    public static int Run(DesktopOptions options, FontFiles? fonts, string? script, ISettingsStore store, ILog log)
+    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ILog log)
     {
         var audio = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
         GameRuntime? runtime = null;
@@ -29,8 +29,7 @@ internal static class AppSession
             ScriptRunner? runner = null;
             if (script is not null)
             {
-                runner = new ScriptRunner(runtime);
-                app.RegisterScriptCommands(runner);
+                runner = new ScriptRunner(runtime, commands);
                 if (!runner.Load(script))
                 {
                     Console.Error.WriteLine($"gridblast: {runner.Error}");
@@ -40,6 +39,7 @@ internal static class AppSession
 
             var stats = options.Stats ? new FrameStats() : null;
             var driver = new FrameDriver(runtime, runner, options.Frames);
+            using var signals = QuitSignals.Register(driver);
             app.Start();
             var screenshotFailed = false;
             if (options.Headless)

@@ -1,14 +1,16 @@
 using System.Globalization;
 using Gridblast.Desktop.Options;
 using Gridblast.Desktop.Text;
+using Gridblast.Game;
 using Gridblast.Platform.Core;
+using Gridblast.Platform.Scripting;
 using Gridblast.Platform.Storage;
 
 namespace Gridblast.Desktop.Loop;
 
 /// <summary>
-/// The command line's way in: everything that can refuse the run (options, font, script file) is checked
-/// before the settings store is opened, so a refused run writes nothing.
+/// The command line's way in: everything that can refuse the run (options, font, script file and its lines) is
+/// checked before the data folder is locked and the settings store opened, so a refused run writes nothing.
 /// </summary>
 internal static class DesktopHost
 {
@@ -36,34 +38,65 @@ internal static class DesktopHost
             return Refuse("no TTF font found; pass --font FILE");
         }
 
+        var commands = new ScriptCommands();
+        GridblastApp.RegisterScriptCommands(commands);
         string? script = null;
         if (options.ScriptFile is { } scriptFile)
         {
-            try
+            script = ScriptFile.Read(scriptFile, out var unreadable);
+            if (script is null)
             {
-                script = File.ReadAllText(scriptFile);
+                return Refuse(unreadable!);
             }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+
+            if (commands.Check(script, out var refused) is null)
             {
-                return Refuse($"--script cannot read '{scriptFile}': {failure.Message}");
+                Console.Error.WriteLine($"gridblast: {refused}");
+                return ExitCodes.ScriptFailed;
             }
         }
 
-        var log = new StandardErrorLog();
-        SqliteSettingsStore store;
+        return RunOnDataFolder(options, fonts, commands, script);
+    }
+
+    /// <summary>The folder is locked first: nothing of the store is read, moved or written by a second game.</summary>
+    private static int RunOnDataFolder(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script)
+    {
+        DataFolderLock? folderLock;
         try
         {
-            store = SqliteSettingsStore.Open(options.DataDir, log);
+            folderLock = DataFolderLock.TryTake(options.DataDir);
         }
-        catch (Exception failure)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"gridblast: cannot open the settings store in '{options.DataDir}': {failure.Message}");
-            return ExitCodes.Failure;
+            Console.Error.WriteLine($"gridblast: cannot use the data folder '{options.DataDir}': {failure.Message}");
+            return ExitCodes.StoreNotWritable;
         }
 
-        using (store)
+        if (folderLock is null)
         {
-            return AppSession.Run(options, fonts, script, store, log);
+            Console.Error.WriteLine($"gridblast: another gridblast is already running on the data folder '{options.DataDir}'");
+            return ExitCodes.DataFolderInUse;
+        }
+
+        using (folderLock)
+        {
+            var log = new StandardErrorLog();
+            SqliteSettingsStore store;
+            try
+            {
+                store = SqliteSettingsStore.Open(options.DataDir, log);
+            }
+            catch (StoreNotWritableException failure)
+            {
+                Console.Error.WriteLine($"gridblast: {failure.Message}");
+                return ExitCodes.StoreNotWritable;
+            }
+
+            using (store)
+            {
+                return AppSession.Run(options, fonts, commands, script, store, log);
+            }
         }
     }
 

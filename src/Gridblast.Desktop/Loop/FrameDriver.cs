@@ -12,11 +12,21 @@ internal sealed class FrameDriver(GameRuntime runtime, ScriptRunner? script, int
     /// <summary>A stall (a dragged window, a debugger) never turns into one huge step of game time.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    private volatile bool quitAsked;
+
     public int FramesDone { get; private set; }
+
+    /// <summary>From any thread (a signal handler): the next frame quits as a player closing the window would.</summary>
+    public void AskToQuit() => quitAsked = true;
 
     /// <summary>Runs the script's lines due now, then one frame. False when the app is quitting instead.</summary>
     public bool RunFrame(float deltaSeconds)
     {
+        if (quitAsked && !runtime.App.QuitRequested)
+        {
+            runtime.App.Quit();
+        }
+
         script?.BeforeFrame();
         if (runtime.App.QuitRequested)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gridblast.Game.Localization;
+using Gridblast.Platform.Core;
 
 namespace Gridblast.Desktop.Options;
 
@@ -194,6 +195,12 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         if (Directory.Exists(value))
         {
             return $"'{value}' is a folder, not a file";
+        }
+
+        // Checked before opening: opening a pipe waits for a writer.
+        if (FileKind.IsOtherThanRegular(value))
+        {
+            return $"'{value}' is not a regular file";
         }
 
         try

@@ -4,11 +4,24 @@ namespace Gridblast.Platform.Json;
 
 /// <summary>
 /// Reads the loose JSON the saved game is written in: unquoted scalars and keys, a comma after every element
-/// (the last one too), white space dropped. One pass with an explicit stack, so time is linear in the text and
-/// nesting depth is bounded only by memory. Damaged text raises <see cref="JsonFormatException"/>.
+/// (the last one too), white space dropped. One pass with an explicit stack, so time is linear in the text.
+/// Damaged text raises <see cref="JsonFormatException"/>; so does a text longer than <see cref="MaxLength"/> or
+/// nested deeper than <see cref="MaxDepth"/>, which the game never writes.
 /// </summary>
 public sealed class LenientJson
 {
+    /// <summary>
+    /// The saved game nests four deep. The limit keeps a damaged text from building a tree it cannot walk, while
+    /// leaving room for forms that grow a level or two.
+    /// </summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>
+    /// Characters; a turn history of about thirty thousand drops. A longer text is taken as damaged rather than
+    /// read into a tree that could take gigabytes.
+    /// </summary>
+    public const int MaxLength = 8 * 1024 * 1024;
+
     private readonly string source;
     private readonly List<JsonNode> openContainers = [];
     private readonly StringBuilder pieces = new();
@@ -29,6 +42,11 @@ public sealed class LenientJson
     public static JsonNode Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        if (text.Length > MaxLength)
+        {
+            throw new JsonFormatException(MaxLength, $"the text is {text.Length} characters long, more than the {MaxLength} a saved game can hold");
+        }
+
         return new LenientJson(text).ReadAll();
     }
 
@@ -102,6 +120,11 @@ public sealed class LenientJson
         else
         {
             AddTo(openContainers[^1], container);
+        }
+
+        if (openContainers.Count == MaxDepth)
+        {
+            throw new JsonFormatException(position, $"'{Opener(kind)}' nests deeper than {MaxDepth} levels");
         }
 
         openContainers.Add(container);

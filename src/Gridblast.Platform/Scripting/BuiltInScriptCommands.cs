@@ -6,17 +6,17 @@ namespace Gridblast.Platform.Scripting;
 /// </summary>
 internal static class BuiltInScriptCommands
 {
-    public static void RegisterAll(ScriptRunner runner)
+    public static void RegisterAll(ScriptCommands commands)
     {
-        runner.Register("wait", Wait, 1);
-        runner.Register("tap", Tap, 1);
-        runner.Register("down", Down, 2);
-        runner.Register("move", Move, 2);
-        runner.Register("up", Up, 2);
-        runner.Register("key", Key, 2);
-        runner.Register("pause", Pause, 0);
-        runner.Register("resume", Resume, 0);
-        runner.Register("quit", Quit, 0);
+        commands.Register("wait", Wait, 1);
+        commands.Register("tap", Tap, 1);
+        commands.Register("down", Down, 2);
+        commands.Register("move", Move, 2);
+        commands.Register("up", Up, 2);
+        commands.Register("key", Key, 2);
+        commands.Register("pause", Pause, 0);
+        commands.Register("resume", Resume, 0);
+        commands.Register("quit", Quit, 0);
     }
 
     private static IEnumerable<ScriptStep> Wait(ScriptContext context, IReadOnlyList<string> args)

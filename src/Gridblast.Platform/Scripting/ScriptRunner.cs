@@ -10,14 +10,10 @@ namespace Gridblast.Platform.Scripting;
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>Registered for a command that checks its own arguments.</summary>
-    public const int AnyArgumentCount = -1;
-
     // Game time is a float sum of frame lengths; a wait may end a hair early rather than a frame late.
     private const float TimeTolerance = 1e-4f;
 
     private readonly GameRuntime runtime;
-    private readonly Dictionary<string, (ScriptCommand Command, int ArgumentCount)> commands = new(StringComparer.Ordinal);
     private List<ScriptLine> lines = [];
     private int nextLine;
     private ScriptLine? runningLine;
@@ -25,11 +21,14 @@ public sealed class ScriptRunner
     private int framesToWait;
     private float waitUntil;
 
-    public ScriptRunner(GameRuntime runtime)
+    /// <param name="commands">The commands the script may use; the engine's own when none are given.</param>
+    public ScriptRunner(GameRuntime runtime, ScriptCommands? commands = null)
     {
         this.runtime = runtime;
-        BuiltInScriptCommands.RegisterAll(this);
+        Commands = commands ?? new ScriptCommands();
     }
+
+    public ScriptCommands Commands { get; }
 
     /// <summary>True once the script has ended, by its last line, a quit, or a failure.</summary>
     public bool IsDone { get; private set; }
@@ -40,38 +39,19 @@ public sealed class ScriptRunner
     public bool HasFailed => Error is not null;
 
     /// <summary>Adds a command, or replaces one of the same name.</summary>
-    public void Register(string name, ScriptCommand command, int argumentCount = AnyArgumentCount)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        ArgumentNullException.ThrowIfNull(command);
-        commands[name] = (command, argumentCount);
-    }
+    public void Register(string name, ScriptCommand command, int argumentCount = ScriptCommands.AnyArgumentCount) =>
+        Commands.Register(name, command, argumentCount);
 
     /// <summary>Takes the script to run. Returns false, with <see cref="Error"/> set, when a line names an
     /// unknown command or gives it the wrong number of arguments; nothing has run then.</summary>
     public bool Load(string script)
     {
-        lines = ScriptLine.ParseAll(script);
         nextLine = 0;
         running = null;
-        IsDone = false;
-        Error = null;
-        foreach (var line in lines)
-        {
-            var problem = !commands.TryGetValue(line.Command, out var entry)
-                ? $"unknown command '{line.Command}'"
-                : entry.ArgumentCount != AnyArgumentCount && entry.ArgumentCount != line.Args.Count
-                    ? $"{line.Command} takes {Arguments(entry.ArgumentCount)}, got {line.Args.Count}"
-                    : null;
-            if (problem is not null)
-            {
-                Error = Describe(line, problem);
-                IsDone = true;
-                return false;
-            }
-        }
-
-        return true;
+        lines = Commands.Check(script, out var error) ?? [];
+        Error = error;
+        IsDone = error is not null;
+        return error is null;
     }
 
     /// <summary>Carries out lines up to the next wait. Returns true when the script is done and no frame is
@@ -115,8 +95,7 @@ public sealed class ScriptRunner
         runningLine = line;
         try
         {
-            var (command, _) = commands[line.Command];
-            running = command(new ScriptContext(runtime, line), line.Args).GetEnumerator();
+            running = Commands[line.Command](new ScriptContext(runtime, line), line.Args).GetEnumerator();
         }
         catch (Exception error)
         {
@@ -152,7 +131,7 @@ public sealed class ScriptRunner
 
     private void Fail(ScriptLine line, string message)
     {
-        Error = Describe(line, message);
+        Error = ScriptCommands.Describe(line, message);
         Finish();
     }
 
@@ -164,7 +143,4 @@ public sealed class ScriptRunner
         runtime.App.Quit();
     }
 
-    private static string Describe(ScriptLine line, string message) => $"script line {line.Number}: {message}";
-
-    private static string Arguments(int count) => count == 1 ? "1 argument" : $"{count} arguments";
 }

@@ -1,3 +1,4 @@
+using Gridblast.Game;
 using Gridblast.Game.Board;
 using Gridblast.Platform.Scripting;
 using Gridblast.Tests.Support;
@@ -12,7 +13,7 @@ public sealed class PlaceScriptCommandTests
         var game = GameHarness.Create(seed: 5);
         before?.Invoke(game);
         var runner = new ScriptRunner(game.Runtime);
-        game.App.RegisterScriptCommands(runner);
+        GridblastApp.RegisterScriptCommands(runner.Commands);
         Assert.True(runner.Load(script), runner.Error);
         for (var frame = 0; frame < 2000 && !runner.BeforeFrame(); frame++)
         {

@@ -3,55 +3,58 @@ using Gridblast.Platform.Json;
 
 namespace Gridblast.Tests.Platform;
 
-/// <summary>Depth and length that would break a recursive or quadratic reader.</summary>
+/// <summary>Depth and length: bounded, so a damaged text is refused quickly, and a long history still reads whole.</summary>
 public sealed class JsonLargeInputTests
 {
     private const int Depth = 100_000;
 
-    [Fact]
-    public void Deep_nesting_parses_without_overflowing_the_stack()
+    public static TheoryData<string, Func<int, string>, Func<JsonNode, JsonNode>> Nestings => new()
     {
-        var node = LenientJson.Parse(new string('[', Depth) + "7" + new string(']', Depth));
+        { "arrays", depth => new string('[', depth) + "7" + new string(']', depth), node => node[0] },
+        { "objects", depth => string.Concat(Enumerable.Repeat("{k:", depth)) + "7" + new string('}', depth), node => node["k"] },
+    };
 
-        var depth = 0;
-        while (node.Kind == JsonKind.Array)
+    [Theory]
+    [MemberData(nameof(Nestings))]
+    public void Nesting_up_to_the_limit_parses_and_one_level_more_is_damage(string kind, Func<int, string> nested, Func<JsonNode, JsonNode> inner)
+    {
+        var node = LenientJson.Parse(nested(LenientJson.MaxDepth));
+        for (var level = 0; level < LenientJson.MaxDepth; level++)
         {
-            Assert.Equal(1, node.Count);
-            node = node[0];
-            depth++;
+            Assert.True(node.Kind != JsonKind.Scalar, $"{kind}: level {level} is a scalar");
+            node = inner(node);
         }
 
-        Assert.Equal(Depth, depth);
         Assert.Equal(7, node.AsInt());
+        var tooDeep = nested(LenientJson.MaxDepth + 1);
+        var error = Assert.Throws<JsonFormatException>(() => LenientJson.Parse(tooDeep));
+        Assert.Equal(kind == "arrays" ? LenientJson.MaxDepth : 3 * LenientJson.MaxDepth, error.Position);
+        Assert.Contains($"nests deeper than {LenientJson.MaxDepth} levels", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("[[", "")]
+    [InlineData("{k:", "")]
+    [InlineData("[", "7]")]
+    public void Deep_nesting_closed_or_not_is_damage_found_at_the_limit_not_a_crash(string opener, string closer)
+    {
+        var text = new StringBuilder().Insert(0, opener, Depth).Append(closer).ToString();
+
+        var error = Assert.Throws<JsonFormatException>(() => LenientJson.Parse(text));
+
+        Assert.Contains("nests deeper than", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Position < 3 * (LenientJson.MaxDepth + 1), $"found at {error.Position}");
     }
 
     [Fact]
-    public void Deep_nesting_of_objects_parses_too()
+    public void A_text_longer_than_the_limit_is_damage_and_one_at_the_limit_is_read()
     {
-        var text = new StringBuilder();
-        for (var i = 0; i < Depth; i++)
-        {
-            text.Append("{k:");
-        }
+        var atLimit = "[" + new string('1', LenientJson.MaxLength - 3) + ",]";
+        Assert.Equal(LenientJson.MaxLength - 3, LenientJson.Parse(atLimit)[0].Text.Length);
 
-        text.Append('1').Append('}', Depth);
+        var error = Assert.Throws<JsonFormatException>(() => LenientJson.Parse(atLimit + " "));
 
-        var node = LenientJson.Parse(text.ToString());
-        for (var i = 0; i < Depth; i++)
-        {
-            node = node["k"];
-        }
-
-        Assert.Equal(1, node.AsInt());
-    }
-
-    [Fact]
-    public void Deep_unclosed_nesting_is_a_format_error_not_a_crash()
-    {
-        var error = Assert.Throws<JsonFormatException>(() => LenientJson.Parse(new string('[', Depth)));
-
-        Assert.Equal(Depth - 1, error.Position);
-        Assert.Contains($"{Depth} still open", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"{LenientJson.MaxLength + 1} characters long", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -20,6 +20,30 @@ public static class AppRun
     /// <param name="display">The X display for a windowed run; null runs with no display at all.</param>
     public static async Task<AppResult> RunAsync(IEnumerable<string> arguments, string? display = null)
     {
+        var start = StartInfo(arguments, display);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        using var deadline = new CancellationTokenSource(Deadline);
+        try
+        {
+            await process.WaitForExitAsync(deadline.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            Assert.Fail($"gridblast {string.Join(' ', start.ArgumentList.Skip(1))} did not end within {Deadline.TotalSeconds} s\n" +
+                $"--- stdout ---\n{await output}\n--- stderr ---\n{await error}");
+        }
+
+        return new AppResult(process.ExitCode, await output, await error);
+    }
+
+    /// <summary>How the game is started: without a shell, with standard input closed and its output captured.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display = null)
+    {
         var start = new ProcessStartInfo(GridblastExecutable.DotnetHost)
         {
             RedirectStandardOutput = true,
@@ -45,23 +69,6 @@ public static class AppRun
             start.Environment["DISPLAY"] = display;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        using var deadline = new CancellationTokenSource(Deadline);
-        try
-        {
-            await process.WaitForExitAsync(deadline.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync();
-            Assert.Fail($"gridblast {string.Join(' ', start.ArgumentList.Skip(1))} did not end within {Deadline.TotalSeconds} s\n" +
-                $"--- stdout ---\n{await output}\n--- stderr ---\n{await error}");
-        }
-
-        return new AppResult(process.ExitCode, await output, await error);
+        return start;
     }
 }
