@@ -10,9 +10,6 @@ public sealed partial class GameControle
     private const int NewBombCountdown = 9;
     private const float BombLabelDepth = -0.2f;
 
-    /// <summary>A label index that stands for "no label", so the three bomb lists stay in step.</summary>
-    private const int NoLabel = -1;
-
     /// <summary>From this countdown on, the number turns red: a few placements left to clear the cell.</summary>
     private const int UrgentCountdown = 3;
 
@@ -65,11 +62,13 @@ public sealed partial class GameControle
         {
             if (LiveCellAt(tableCorValLocal) is not { } cell)
             {
-                // Only damaged saved data gets here; a listed bomb keeps a place in the label list.
-                Runtime.Log.Write("no cell for a bomb at " + tableCorValLocal);
+                // Only damaged saved data gets here: a bomb with no cell under it is dropped, so it can
+                // neither show a label nor end the game.
+                Runtime.Log.Write("no cell for a bomb at " + tableCorValLocal + ", bomb skipped");
                 if (b != -1)
                 {
-                    textIndexBombList.Add(NoLabel);
+                    indexBombList.RemoveAt(b);
+                    counterBombList.RemoveAt(b);
                 }
 
                 return;

@@ -85,11 +85,6 @@ public sealed partial class GameControle : IFingerHandler
             turnUndo();
         }
 
-        if (finger.Target is { Name: BombButtonName } && downSelect is null)
-        {
-            bonusBomb();
-        }
-
         if (downSelect is null)
         {
             return;

@@ -18,10 +18,10 @@ public sealed partial class GameControle
             return;
         }
 
-        // A history read back from a saved game may be shorter than its index claims; there is nothing to take back.
-        if (iTurn > turn.Count)
+        // All or nothing: a record that cannot be taken back whole costs no charge and changes nothing.
+        if (WhyUndoImpossible() is { } reason)
         {
-            Runtime.Log.Write("undo skipped, turn " + GameLoop.Number(iTurn - 1) + " not in history");
+            Runtime.Log.Write("undo refused, " + reason);
             return;
         }
 
@@ -56,13 +56,10 @@ public sealed partial class GameControle
 
         foreach (var position in record.tableCor)
         {
-            if (IsOnBoard(position))
-            {
-                removeTableSquare(position.x, position.y);
-            }
+            removeTableSquare(position.x, position.y);
         }
 
-        ReturnPieceToTray(record);
+        gL.pieceOneCreate(record.index, record.tempNum, record.spriteNum);
         turn.RemoveAt(iTurn);
         undoButtonDown.Play();
         bombTurnUndo();
@@ -83,19 +80,10 @@ public sealed partial class GameControle
     {
         for (var slot = 0; slot < GameLoop.TraySlots; slot++)
         {
-            if (!gL.pieceDict.TryGetValue(Piece.NameOf(slot), out var piece))
+            if (gL.pieceDict.TryGetValue(Piece.NameOf(slot), out var piece))
             {
-                continue;
+                pieceDictDestory(piece);
             }
-
-            // A placed piece's cells are board cells now; a tray out of step with the history must not take them.
-            if (piece.isTablePlace)
-            {
-                Runtime.Log.Write("undo kept " + piece.Object.Name + ", it is already on the board");
-                continue;
-            }
-
-            pieceDictDestory(piece);
         }
     }
 
@@ -103,12 +91,6 @@ public sealed partial class GameControle
     {
         foreach (var position in record.tableCor)
         {
-            if (!IsOnBoard(position))
-            {
-                Runtime.Log.Write("undo skipped a placed cell off the board at " + position);
-                continue;
-            }
-
             if (gL.tableArr[position.x, position.y] is { } cell)
             {
                 Runtime.Destroy(cell.Object);
@@ -116,6 +98,7 @@ public sealed partial class GameControle
         }
     }
 
+    /// <summary>Recreates every removed cell, in the colour of the drop that placed it.</summary>
     private void RestoreRemovedCells(undoVal record)
     {
         foreach (var removed in record.squareDeleted)
@@ -128,73 +111,10 @@ public sealed partial class GameControle
                     continue;
                 }
 
-                RestoreCell(cell, record);
+                var position = cell.tableCor;
+                squareOneCreate(cell.pieceGlobalIndex, cell.listIndex, cell.iTurn, turn[cell.iTurn].spriteNum, position.x, position.y);
             }
         }
-    }
-
-    /// <summary>Recreates a removed cell in the colour of the drop that placed it, unless its record does not fit the board or the history.</summary>
-    private void RestoreCell(undoSquareVal cell, undoVal record)
-    {
-        var position = cell.tableCor;
-        if (!IsOnBoard(position))
-        {
-            Runtime.Log.Write("undo skipped a removed cell off the board at " + position);
-            return;
-        }
-
-        if ((uint)cell.iTurn >= (uint)turn.Count)
-        {
-            Runtime.Log.Write("undo skipped the removed cell at " + position + ", turn " + GameLoop.Number(cell.iTurn) + " not in history");
-            return;
-        }
-
-        var spriteNum = turn[cell.iTurn].spriteNum;
-        if (spriteNum >= gL.colorSprite.Length)
-        {
-            Runtime.Log.Write("undo skipped the removed cell at " + position + ", no colour " + GameLoop.Number(spriteNum));
-            return;
-        }
-
-        // Two cells on one position, or one on a position emptied further on, would stay on screen but off the grids.
-        if (gL.IsOccupied(position.x, position.y) || IsPlacedBy(record, position))
-        {
-            Runtime.Log.Write("undo skipped the removed cell at " + position + ", the position is taken");
-            return;
-        }
-
-        squareOneCreate(cell.pieceGlobalIndex, cell.listIndex, cell.iTurn, spriteNum, position.x, position.y);
-    }
-
-    private void ReturnPieceToTray(undoVal record)
-    {
-        if ((uint)record.index >= GameLoop.TraySlots || !IsKnownShape(record.tempNum) || record.spriteNum >= gL.colorSprite.Length)
-        {
-            Runtime.Log.Write("undo did not return the piece of slot " + GameLoop.Number(record.index) + ", its slot, shape or colour is unknown");
-            return;
-        }
-
-        var name = Piece.NameOf(record.index);
-        if (gL.pieceDict.TryGetValue(name, out var holder) && holder.IsAlive && !holder.isTablePlace)
-        {
-            Runtime.Log.Write("undo did not return the piece of slot " + GameLoop.Number(record.index) + ", the slot holds a piece");
-            return;
-        }
-
-        gL.pieceOneCreate(record.index, record.tempNum, record.spriteNum);
-    }
-
-    private static bool IsPlacedBy(undoVal record, tableCorVal position)
-    {
-        foreach (var placed in record.tableCor)
-        {
-            if (placed is not null && placed.x == position.x && placed.y == position.y)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private bool IsKnownShape(byte[]? tempNum) =>

@@ -43,6 +43,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         loop.tableObjectList = BuildBoard(runtime);
         BuildTexts(runtime, loop);
         BuildPowerUps(runtime, loop);
+        runtime.Objects.Find(GameControle.BombButtonName)!.AddComponent<BonusBombButton>().controle = controle;
         BuildPraise(runtime, loop);
         BuildSounds(runtime, loop, controle);
     }

@@ -378,26 +378,33 @@ public sealed class BombModeTests
     }
 
     [Fact]
-    public void A_listed_bomb_without_a_cell_keeps_the_lists_in_step_and_nothing_throws()
+    public void A_listed_bomb_without_a_cell_is_dropped_with_one_log_line_and_the_others_keep_their_labels()
     {
+        // As a saved game lists its bombs before labelling them, one of them over an empty position.
         var game = NewGame();
+        game.Fill((1, 1), (5, 5));
         var ghost = new tableCorVal(3, 3);
-        game.Controle.indexBombList.Add(ghost);
-        game.Controle.counterBombList.Add(4);
+        game.Controle.indexBombList.AddRange([new tableCorVal(1, 1), ghost, new tableCorVal(5, 5)]);
+        game.Controle.counterBombList.AddRange([6, 4, 2]);
         var lines = game.Log.Lines.Count;
 
-        game.Controle.addBomberCell(ghost, 4);
+        while (game.Controle.textIndexBombList.Count < game.Controle.indexBombList.Count)
+        {
+            var next = game.Controle.textIndexBombList.Count;
+            game.Controle.addBomberCell(game.Controle.indexBombList[next], game.Controle.counterBombList[next]);
+        }
 
         Assert.Equal(lines + 1, game.Log.Lines.Count);
+        Assert.Equal("no cell for a bomb at 3,3, bomb skipped", game.Log.Lines[^1]);
+        Assert.Equal([(1, 1), (5, 5)], game.Controle.indexBombList.Select(c => (c.x, c.y)));
+        Assert.Equal([6, 2], game.Controle.counterBombList);
         AssertListsInStep(game);
-        Assert.All(game.Loop.textList, label => Assert.Equal("", label.text.Text));
+        Assert.Equal(["6", "2"], [LabelOf(game, 0).text.Text, LabelOf(game, 1).text.Text]);
+        Assert.Equal(2, CreationSounds(game));
 
         game.Controle.bombController();
-        Assert.Equal([3], game.Controle.counterBombList);
-
-        game.Controle.removeBomberCell(ghost);
-        Assert.Empty(game.Controle.indexBombList);
-        AssertListsInStep(game);
+        Assert.Equal([5, 1], game.Controle.counterBombList);
+        Assert.False(game.Loop.isEndGame);
     }
 
     [Fact]

@@ -85,6 +85,65 @@ public sealed class BombPowerUpTests
         Assert.Equal(0, CountBursts(game));
     }
 
+    public enum Press
+    {
+        FirstFinger,
+        ThirdFinger,
+        WhilePaused,
+        AfterGameOver,
+        WhileAPieceIsDragged,
+        DragLetGoOverIt,
+    }
+
+    [Theory]
+    [InlineData(Press.FirstFinger, true)]
+    [InlineData(Press.ThirdFinger, true)]
+    [InlineData(Press.WhilePaused, false)]
+    [InlineData(Press.AfterGameOver, false)]
+    [InlineData(Press.WhileAPieceIsDragged, false)]
+    [InlineData(Press.DragLetGoOverIt, false)]
+    public void The_button_blasts_for_a_press_with_any_finger_unless_paused_over_or_dragging(Press press, bool blasts)
+    {
+        var game = NewGame();
+        game.Drop(0, 4, 4);
+        game.RunSeconds(0.5f);
+        var button = game.Runtime.Objects.Find(GameControle.BombButtonName)!.Position;
+        var finger = press == Press.ThirdFinger ? 2 : 0;
+        switch (press)
+        {
+            case Press.WhilePaused:
+                game.Loop.isPasue = true;
+                break;
+            case Press.AfterGameOver:
+                game.Loop.gameDone();
+                break;
+            case Press.WhileAPieceIsDragged:
+                game.FingerDown(game.TrayPiece(1).pieceList[0].Object.Position);
+                game.RunSeconds(0.3f);
+                finger = 1;
+                break;
+            case Press.DragLetGoOverIt:
+                game.FingerDown(game.TrayPiece(1).pieceList[0].Object.Position);
+                game.RunSeconds(0.3f);
+                game.FingerMove(button);
+                game.RunFrames(1);
+                game.FingerUp(button);
+                game.RunFrames(1);
+                break;
+        }
+
+        if (press != Press.DragLetGoOverIt)
+        {
+            game.FingerDown(button, finger);
+            game.RunFrames(1);
+            game.FingerUp(button, finger);
+            game.RunFrames(1);
+        }
+
+        Assert.Equal(blasts ? 2 : 3, game.Store.GetInt(ChargesKey));
+        Assert.Equal(blasts, game.Controle.turn[0].isBonusBomb);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -353,16 +353,19 @@ public sealed class UndoTests
     }
 
     [Theory]
-    [InlineData("removed cell from a later turn", 4, true)]
-    [InlineData("removed cell with a negative turn", 4, true)]
-    [InlineData("removed cell off the board", 4, true)]
-    [InlineData("removed cell where the piece went", 4, true)]
-    [InlineData("removed cell twice on one position", 4, true)]
-    [InlineData("placed position off the board", -1, true)]
-    [InlineData("slot outside the tray", -1, false)]
-    [InlineData("unknown shape", -1, false)]
-    [InlineData("slot already holding a piece", -1, false)]
-    public void A_record_that_does_not_fit_skips_the_bad_entry_logs_it_and_undoes_the_rest(string damage, int skippedX, bool pieceReturns)
+    [InlineData("removed cell from a later turn")]
+    [InlineData("removed cell with a negative turn")]
+    [InlineData("removed cell off the board")]
+    [InlineData("removed cell where the piece went")]
+    [InlineData("removed cell twice on one position")]
+    [InlineData("removed cell over a cell on the board")]
+    [InlineData("placed position off the board")]
+    [InlineData("placed position holding a cell of another turn")]
+    [InlineData("slot outside the tray")]
+    [InlineData("unknown shape")]
+    [InlineData("unknown colour")]
+    [InlineData("slot already holding a piece")]
+    public void A_record_that_cannot_be_taken_back_whole_changes_nothing_costs_nothing_and_logs_one_line(string damage)
     {
         var game = NewGame(5, [OneCell, OneCell, OneCell]);
         game.Fill([.. Enumerable.Range(1, 9).Select(x => (x, 0))]);
@@ -377,34 +380,35 @@ public sealed class UndoTests
             case "removed cell off the board": removed[3].tableCor = new tableCorVal(12, 0); break;
             case "removed cell where the piece went": removed[3].tableCor = new tableCorVal(0, 0); break;
             case "removed cell twice on one position": removed[3].tableCor = new tableCorVal(5, 0); break;
+            case "removed cell over a cell on the board": removed[3].tableCor = new tableCorVal(6, 6); break;
             case "placed position off the board": record.tableCor.Add(new tableCorVal(-1, 4)); break;
+            case "placed position holding a cell of another turn": record.tableCor.Add(new tableCorVal(6, 6)); break;
             case "slot outside the tray": record.index = 5; break;
             case "unknown shape": record.tempNum = [0, 99]; break;
+            case "unknown colour": record.spriteNum = 200; break;
             case "slot already holding a piece": record.index = 1; break;
         }
 
+        // A cell that no turn of this history placed, as a damaged saved board could hold.
+        game.Controle.squareOneCreate(900, 0, 5, 0, 6, 6);
+        game.RunSeconds(EverythingSettled);
+        var before = Capture(game);
+        var store = game.Store.Snapshot();
         var logLines = game.Log.Lines.Count;
 
         PressUndo(game);
         Finish(game);
 
+        Assert.Equal(before, Capture(game));
+        Assert.Equal(store, game.Store.Snapshot());
+        Assert.Equal("5", game.Loop.bonusPieceUndoText.Text);
+        Assert.Equal(0, game.CountPlayed(GameHarness.Assets.Sounds.Undo));
         Assert.Equal(logLines + 1, game.Log.Lines.Count);
-        Assert.StartsWith("undo", game.Log.Lines[^1], StringComparison.Ordinal);
-        Assert.Empty(game.Controle.turn);
-        Assert.Equal(4, game.Store.GetInt(ChargesKey));
-        Assert.False(game.Loop.IsOccupied(0, 0));
-        for (var x = 1; x < 10; x++)
-        {
-            Assert.Equal(x != skippedX, game.Loop.IsOccupied(x, 0));
-        }
-
-        Assert.Equal(pieceReturns, game.Loop.pieceDict.TryGetValue("piece0", out var slot0) && slot0.IsAlive && !slot0.isTablePlace);
-        var trayPieces = game.Runtime.Objects.All.Count(o => !o.IsDestroyed && o.GetComponent<Piece>() is { IsClone: false });
-        Assert.Equal(pieceReturns ? 3 : 2, trayPieces);
+        Assert.StartsWith("undo refused, ", game.Log.Lines[^1], StringComparison.Ordinal);
     }
 
     [Fact]
-    public void A_tray_out_of_step_with_the_history_keeps_the_cells_already_on_the_board()
+    public void A_tray_out_of_step_with_the_history_is_not_undone()
     {
         var game = NewGame(5, [OneCell, OneCell, OneCell]);
         game.Drop(0, 0, 0);
@@ -417,12 +421,14 @@ public sealed class UndoTests
         // The last record is lost, as if the history had been saved one drop behind the board.
         game.Controle.turn.RemoveAt(3);
         game.Controle.iTurn = 3;
+        game.RunSeconds(EverythingSettled);
+        var before = Capture(game);
         PressUndo(game);
         Finish(game);
 
-        Assert.True(game.Loop.IsOccupied(5, 5));
-        Assert.Equal([(0, 0), (1, 0), (5, 5)], AllPositions().Where(p => game.Loop.IsOccupied(p.X, p.Y)));
-        Assert.Contains(game.Log.Lines, line => line.StartsWith("undo kept piece0", StringComparison.Ordinal));
+        Assert.Equal(before, Capture(game));
+        Assert.Equal([(0, 0), (1, 0), (2, 0), (5, 5)], AllPositions().Where(p => game.Loop.IsOccupied(p.X, p.Y)));
+        Assert.Equal("undo refused, piece0 of the next tray is already on the board", game.Log.Lines[^1]);
     }
 
     /// <summary>Lets everything run out, then checks the grids agree with each other and with the cells on screen.</summary>
