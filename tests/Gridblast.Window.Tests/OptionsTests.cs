@@ -64,6 +64,7 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--script {folder}/play.txt", "script", "{folder}/play.txt")]
     [InlineData("--screenshot {folder}/shot.png", "screenshot", "{folder}/shot.png")]
     [InlineData("--font={folder}/face.ttf", "font", "{folder}/face.ttf")]
+    [InlineData("--export-sounds {folder}/sounds", "export-sounds", "{folder}/sounds")]
     [InlineData("--stats --help --frames x", "help", "True")]
     public void Good_values_are_taken(string commandLine, string option, string expected)
     {
@@ -81,6 +82,7 @@ public sealed class OptionsTests : IDisposable
             "script" => options.ScriptFile,
             "screenshot" => options.ScreenshotFile,
             "font" => options.FontFile,
+            "export-sounds" => options.ExportSoundsDir,
             _ => options.ShowHelp.ToString(),
         };
         Assert.Equal(expected.Replace("{folder}", folder, StringComparison.Ordinal), value);
@@ -120,6 +122,9 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--screenshot {folder}/shot.png --headless", "--screenshot needs a window")]
     [InlineData("--data-dir {folder}/play.txt", "--data-dir '{folder}/play.txt' is a file")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--export-sounds {folder}/play.txt", "--export-sounds '{folder}/play.txt' is a file")]
+    [InlineData("--export-sounds=", "--export-sounds needs a folder")]
+    [InlineData("--export-sounds", "--export-sounds needs a value")]
     public void A_bad_option_is_refused_in_one_line_that_names_it(string commandLine, string expected)
     {
         var result = DesktopOptions.Parse(Split(commandLine), HomeOnly.GetValueOrDefault, CultureInfo.InvariantCulture);
@@ -139,6 +144,37 @@ public sealed class OptionsTests : IDisposable
 
         Assert.Equal(2, exitCode);
         Assert.False(Directory.Exists(dataDir));
+    }
+
+    [Fact]
+    public void Export_sounds_writes_every_clip_as_a_wav_file_and_exits_0()
+    {
+        var sounds = Path.Combine(folder, "sounds", "new");
+
+        var exitCode = DesktopHost.Run(["--export-sounds", sounds]);
+
+        Assert.Equal(0, exitCode);
+        var bank = Gridblast.Game.Art.SoundBank.Build();
+        Assert.Equal(bank.All.Count, Directory.GetFiles(sounds).Length);
+        foreach (var clip in bank.All)
+        {
+            var wav = File.ReadAllBytes(Path.Combine(sounds, clip.Name + ".wav"));
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+            Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
+            Assert.Equal(1, BitConverter.ToInt16(wav, 22));
+            Assert.Equal(44100, BitConverter.ToInt32(wav, 24));
+            Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+            Assert.Equal(clip.Samples.Length * 2, BitConverter.ToInt32(wav, 40));
+            Assert.Equal(clip.ToPcmBytes(), wav[44..]);
+        }
+    }
+
+    [Fact]
+    public void Export_sounds_into_a_folder_that_cannot_be_made_exits_2()
+    {
+        var exitCode = DesktopHost.Run(["--export-sounds", Path.Combine(folder, "play.txt", "sounds")]);
+
+        Assert.Equal(2, exitCode);
     }
 
     private string[] Split(string commandLine) =>

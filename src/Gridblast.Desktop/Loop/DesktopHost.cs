@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gridblast.Desktop.Audio;
 using Gridblast.Desktop.Options;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
@@ -30,6 +31,12 @@ internal static class DesktopHost
         {
             Console.Out.Write(Usage.Text);
             return ExitCodes.Done;
+        }
+
+        if (options.ExportSoundsDir is { } soundsDir)
+        {
+            var problem = SoundExport.WriteAll(soundsDir);
+            return problem is null ? ExitCodes.Done : Refuse($"--export-sounds cannot write to '{soundsDir}': {problem}");
         }
 
         var fonts = options.Headless ? null : FontLocator.Find(options.FontFile);

@@ -31,6 +31,9 @@ internal sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Write every sound as a WAV file into this folder, then exit; null plays the game.</summary>
+    public string? ExportSoundsDir { get; init; }
+
     /// <summary>
     /// Reads the command line; <paramref name="environment"/> gives the variables the data folder comes from and
     /// <paramref name="uiCulture"/> the default language.

@@ -89,6 +89,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--screenshot" => Screenshot,
         "--size" => Size,
         "--font" => Font,
+        "--export-sounds" => ExportSounds,
         _ => null,
     };
 
@@ -109,18 +110,25 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         return error;
     }
 
-    private static (DesktopOptions, string?) DataDir(string value, DesktopOptions options)
+    private static (DesktopOptions, string?) DataDir(string value, DesktopOptions options) =>
+        Folder("--data-dir", value, options, static (o, path) => o with { DataDir = path });
+
+    /// <summary>A folder that may not exist yet, but is not a file.</summary>
+    private static (DesktopOptions, string?) Folder(string name, string value, DesktopOptions options, Func<DesktopOptions, string, DesktopOptions> take)
     {
         if (value.Trim().Length == 0)
         {
-            return (options, "--data-dir needs a folder, got ''");
+            return (options, $"{name} needs a folder, got ''");
         }
 
         var path = Path.GetFullPath(value);
         return File.Exists(path)
-            ? (options, $"--data-dir '{value}' is a file, not a folder")
-            : (options with { DataDir = path }, null);
+            ? (options, $"{name} '{value}' is a file, not a folder")
+            : (take(options, path), null);
     }
+
+    private static (DesktopOptions, string?) ExportSounds(string value, DesktopOptions options) =>
+        Folder("--export-sounds", value, options, static (o, path) => o with { ExportSoundsDir = path });
 
     private static (DesktopOptions, string?) Seed(string value, DesktopOptions options) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

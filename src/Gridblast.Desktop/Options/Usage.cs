@@ -17,6 +17,8 @@ internal static class Usage
           --size WxH         window size in pixels (default 540x960)
           --stats            at quit, print frame figures; frames are not capped
           --font FILE        the TTF font for texts (default: sans-serif from fontconfig)
+          --export-sounds DIR
+                             write every sound of the game into DIR as a WAV file, then exit
           --help             show this text
 
         Exit codes: 0 done, 1 unexpected failure, 2 bad option, 3 script line failed.

@@ -3,15 +3,15 @@ using Gridblast.Platform.Audio;
 namespace Gridblast.Game.Art;
 
 /// <summary>
-/// A tiny synthesiser: voices are mixed into one mono buffer, then normalised to a chosen
-/// peak and faded at both ends so no clip ever clicks or clips.
+/// A tiny synthesiser: voices are mixed into one mono buffer, faded at both ends so no clip clicks, then
+/// scaled to a chosen loudness, never past <see cref="MaxPeak"/>.
 /// </summary>
 public sealed class Synth
 {
     public const int SampleRate = SoundClip.DefaultSampleRate;
 
-    /// <summary>No clip is louder than this, leaving room for several sounds at once.</summary>
-    public const double MaxPeak = 0.8;
+    /// <summary>No clip peaks above this (just under −2.5 dBFS), leaving room for several sounds at once.</summary>
+    public const double MaxPeak = 0.749;
 
     private const double FadeInSeconds = 0.002;
     private const double FadeOutSeconds = 0.01;
@@ -101,20 +101,32 @@ public sealed class Synth
         }
     }
 
-    /// <summary>The mix as 16-bit samples whose loudest sample is exactly <paramref name="peak"/> of full scale.</summary>
-    public SoundClip ToClip(string name, double peak)
+    /// <summary>
+    /// The mix as 16-bit samples, scaled to <paramref name="lufs"/> of loudness; a mix so spiky that it would
+    /// pass <see cref="MaxPeak"/> on the way is held there, and comes out quieter than asked.
+    /// </summary>
+    public SoundClip ToClip(string name, double lufs)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(peak);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(peak, MaxPeak);
-        var loudest = PeakOf(mix);
-        var scale = loudest > 0 ? peak / loudest * short.MaxValue : 0;
         var fadeIn = FadeInSeconds * SampleRate;
         var fadeOut = FadeOutSeconds * SampleRate;
+        var faded = new double[mix.Length];
+        for (var i = 0; i < mix.Length; i++)
+        {
+            faded[i] = mix[i] * Math.Min(1, Math.Min(i / fadeIn, (mix.Length - 1 - i) / fadeOut));
+        }
+
+        var loudest = PeakOf(faded);
+        var scale = 0.0;
+        if (loudest > 0)
+        {
+            var gain = Math.Pow(10, (lufs - Loudness.Lufs(faded, SampleRate)) / 20);
+            scale = Math.Min(gain, MaxPeak / loudest) * short.MaxValue;
+        }
+
         var samples = new short[mix.Length];
         for (var i = 0; i < mix.Length; i++)
         {
-            var edge = Math.Min(1, Math.Min(i / fadeIn, (mix.Length - 1 - i) / fadeOut));
-            samples[i] = (short)Math.Round(mix[i] * scale * edge);
+            samples[i] = (short)Math.Round(faded[i] * scale);
         }
 
         return new SoundClip(name, samples, SampleRate);

@@ -102,6 +102,7 @@ public sealed partial class GameLoop
         if (gameScore > 100 && onceNewHighScoreCont)
         {
             onceNewHighScoreCont = false;
+            newHighScoreAudio.Play();
             StartSequence(animStartStop(effectNewHighScore, PraiseSeconds));
         }
 

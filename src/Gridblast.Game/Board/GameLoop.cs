@@ -65,6 +65,9 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     public bool isEndGame;
     public Vector3 constTablePos;
     public SoundSource gameOverAudio = null!;
+
+    /// <summary>The fanfare of a new best, played with <see cref="effectNewHighScore"/>.</summary>
+    public SoundSource newHighScoreAudio = null!;
     public SpawnTemplate burstSpawn = null!;
     public SpawnTemplate smokeSpawn = null!;
     public List<ParticleEmitter> smokeList = [];

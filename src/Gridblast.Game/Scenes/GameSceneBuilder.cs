@@ -164,11 +164,12 @@ public sealed class GameSceneBuilder(GameAssets assets)
         loop.goodAudio = SceneKit.Sound(runtime, holder, sounds.PraiseGood);
         loop.excellentAudio = SceneKit.Sound(runtime, holder, sounds.PraiseExcellent);
         loop.amazingAudio = SceneKit.Sound(runtime, holder, sounds.PraiseAmazing);
-        loop.bombAudio = [SceneKit.Sound(runtime, holder, sounds.ClearChime), SceneKit.Sound(runtime, holder, sounds.ClearSweep, 0.7f)];
+        loop.bombAudio = [SceneKit.Sound(runtime, holder, sounds.ClearChime), SceneKit.Sound(runtime, holder, sounds.ClearSweep)];
         loop.bombBombAudio = SceneKit.Sound(runtime, holder, sounds.BombBlast);
         loop.createBombAudioArray = [SceneKit.Sound(runtime, holder, sounds.BombCreate), SceneKit.Sound(runtime, holder, sounds.BombTick)];
         loop.gameoverAudio = SceneKit.Sound(runtime, holder, sounds.GameOver);
         loop.gameOverAudio = SceneKit.Sound(runtime, holder, sounds.GameOverSting);
+        loop.newHighScoreAudio = SceneKit.Sound(runtime, holder, sounds.NewBest);
         loop.openMenuAudioArray = [SceneKit.Sound(runtime, holder, sounds.Click)];
     }
 }

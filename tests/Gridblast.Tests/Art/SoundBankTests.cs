@@ -25,7 +25,8 @@ public class SoundBankTests
     {
         var samples = Clip(name).Samples;
         var peak = samples.Max(s => Math.Abs((int)s)) / FullScale;
-        Assert.InRange(peak, 0.25, Synth.MaxPeak + (1 / FullScale));
+        Assert.InRange(SoundMeasure.Lufs(Clip(name)), -30, -12);
+        Assert.InRange(peak, 0.1, Synth.MaxPeak);
         Assert.InRange(samples.Average(s => (double)s) / FullScale, -0.01, 0.01);
     }
 

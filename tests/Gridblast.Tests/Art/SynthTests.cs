@@ -43,7 +43,7 @@ public class SynthTests
     {
         var synth = new Synth(1);
         synth.Play(Voice.Note(wave, hz, Held, 1), 0, 1);
-        var samples = synth.ToClip("note", 0.5).Samples;
+        var samples = synth.ToClip("note", -20).Samples;
         Assert.InRange(PitchOf(samples, 0, samples.Length), hz * 0.99, hz * 1.01);
     }
 
@@ -52,7 +52,7 @@ public class SynthTests
     {
         var synth = new Synth(1);
         synth.Play(new Voice(Waveform.Sine, 200, 800, Held, 1), 0, 1);
-        var samples = synth.ToClip("glide", 0.5).Samples;
+        var samples = synth.ToClip("glide", -20).Samples;
         var tenth = samples.Length / 10;
         Assert.InRange(PitchOf(samples, 0, tenth), 200, 230);
         Assert.InRange(PitchOf(samples, samples.Length - tenth, samples.Length), 700, 800);
@@ -64,7 +64,7 @@ public class SynthTests
         var synth = new Synth(1);
         synth.Play(Voice.Note(Waveform.Sine, 200, Held, 1) with { LowPassHz = 500 }, 0, 0.5);
         synth.Play(Voice.Note(Waveform.Sine, 8000, Held, 1) with { LowPassHz = 500 }, 0.5, 0.5);
-        var samples = synth.ToClip("filtered", 0.5).Samples;
+        var samples = synth.ToClip("filtered", -20).Samples;
         var half = samples.Length / 2;
         Assert.True(Rms(samples, half, samples.Length) < Rms(samples, 0, half) * 0.05);
     }
@@ -75,35 +75,37 @@ public class SynthTests
         var synth = new Synth(1);
         synth.Play(Voice.Note(Waveform.Sine, 60, Held, 1) with { HighPassHz = 3000 }, 0, 0.5);
         synth.Play(Voice.Note(Waveform.Sine, 8000, Held, 1) with { HighPassHz = 3000 }, 0.5, 0.5);
-        var samples = synth.ToClip("filtered", 0.5).Samples;
+        var samples = synth.ToClip("filtered", -20).Samples;
         var half = samples.Length / 2;
         Assert.True(Rms(samples, 0, half) < Rms(samples, half, samples.Length) * 0.05);
     }
 
     [Theory]
-    [InlineData(0.1)]
-    [InlineData(0.8)]
-    public void Clip_peaks_exactly_at_the_requested_level(double peak)
+    [InlineData(-30.0)]
+    [InlineData(-18.0)]
+    public void Clip_is_built_to_the_requested_loudness(double lufs)
     {
         var synth = new Synth(0.5);
         synth.Play(Voice.Note(Waveform.Sine, 300, Held, 7), 0, 0.5);
         synth.Play(Voice.Note(Waveform.Square, 450, Held, 3), 0.1, 0.2);
-        var samples = synth.ToClip("loud", peak).Samples;
-        Assert.Equal(peak * short.MaxValue, samples.Max(s => Math.Abs((int)s)), tolerance: 1);
+        var clip = synth.ToClip("built", lufs);
+        Assert.Equal(lufs, SoundMeasure.Lufs(clip), 0.05);
     }
 
-    [Theory]
-    [InlineData(0.0)]
-    [InlineData(0.81)]
-    public void Clip_refuses_a_peak_outside_the_safe_range(double peak)
+    [Fact]
+    public void A_clip_too_spiky_for_its_loudness_is_held_at_the_peak_limit()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Synth(0.1).ToClip("bad", peak));
+        var synth = new Synth(0.5);
+        synth.Play(Voice.Note(Waveform.Sine, 1000, Envelope.Pluck(0.001, 0.02), 1), 0, 0.03);
+        var clip = synth.ToClip("spike", -10);
+        Assert.Equal(Synth.MaxPeak * short.MaxValue, clip.Samples.Max(s => Math.Abs((int)s)), tolerance: 1);
+        Assert.True(SoundMeasure.Lufs(clip) < -15);
     }
 
     [Fact]
     public void Silence_stays_silent()
     {
-        Assert.All(new Synth(0.1).ToClip("silence", 0.5).Samples, s => Assert.Equal(0, s));
+        Assert.All(new Synth(0.1).ToClip("silence", -20).Samples, s => Assert.Equal(0, s));
     }
 
     [Fact]
@@ -117,9 +119,9 @@ public class SynthTests
         }
 
         driven.Saturate(3);
-        var quiet = plain.ToClip("plain", 0.8).Samples;
-        var loud = driven.ToClip("driven", 0.8).Samples;
-        Assert.True(Rms(loud, 0, loud.Length) > Rms(quiet, 0, quiet.Length) * 1.2);
+        var quiet = plain.ToClip("plain", -20).Samples;
+        var loud = driven.ToClip("driven", -20).Samples;
+        Assert.True(Crest(loud) * 1.2 < Crest(quiet));
     }
 
     /// <summary>Frequency from the rate of upward zero crossings.</summary>
@@ -133,6 +135,9 @@ public class SynthTests
 
         return crossings * (double)Synth.SampleRate / (to - from);
     }
+
+    /// <summary>Peak over RMS: how far the loudest sample stands above the body of the sound.</summary>
+    private static double Crest(short[] samples) => samples.Max(s => Math.Abs((int)s)) / Rms(samples, 0, samples.Length);
 
     private static double Rms(short[] samples, int from, int to)
     {

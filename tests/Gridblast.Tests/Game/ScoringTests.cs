@@ -121,6 +121,7 @@ public sealed class ScoringTests
         Assert.Equal(1, game.Store.GetInt("highaaScorebchange"));
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Loop.highScoreProText.Text);
         Assert.Equal(celebrated, game.Runtime.Objects.Find("effectNewHighScore")!.ActiveSelf);
+        Assert.Equal(celebrated ? 1 : 0, game.CountPlayed(GameHarness.Assets.Sounds.NewBest));
     }
 
     [Fact]
@@ -137,6 +138,7 @@ public sealed class ScoringTests
         game.Loop.highScoreControle();
         game.RunFrames(1);
         Assert.False(effect.ActiveSelf);
+        Assert.Equal(1, game.CountPlayed(GameHarness.Assets.Sounds.NewBest));
         Assert.Equal(200, game.Store.GetInt("highScoreBomb"));
 
         GameLoop.gameScore = 20;

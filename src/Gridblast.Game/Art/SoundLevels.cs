@@ -1,0 +1,30 @@
+namespace Gridblast.Game.Art;
+
+/// <summary>
+/// How loud each sound is, in LU (dB of loudness) against a line clear as the player hears it: the drop,
+/// the chime and the sweep together, which sit at <see cref="LineClearLufs"/>. Every clip is built to its
+/// level here. The mix rules they keep: praise climbs in clear steps over the clear it rides on, a
+/// mistake is never louder than a good move, and the sounds the game starts together leave headroom.
+/// </summary>
+internal static class SoundLevels
+{
+    /// <summary>Loud enough to hear on a laptop at half volume, quiet enough to stack.</summary>
+    public const double LineClearLufs = -18;
+
+    public const double Click = -10;
+    public const double Drop = -8;
+    public const double Error = -9.5;
+    public const double ClearChime = -1.8;
+    public const double ClearSweep = -7;
+    public const double PraiseGood = -2;
+    public const double PraiseExcellent = 0.2;
+    public const double PraiseAmazing = 4;
+    public const double NewBest = -1;
+    public const double BombCreate = -0.7;
+    public const double BombTick = -0.7;
+    public const double BombBlast = 1.5;
+    public const double GameOver = -4;
+    public const double GameOverSting = -10;
+    public const double Undo = -6;
+    public const double GameStart = -3;
+}
