@@ -17,13 +17,13 @@ namespace Gridblast.Desktop.Loop;
 /// </summary>
 internal static class AppSession
 {
-    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ILog log)
+    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, StoreTables tables, ILog log)
     {
         var audio = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
         GameRuntime? runtime = null;
         try
         {
-            var services = new RuntimeServices(store, log, new GameTexts(options.Language, log)) { Audio = audio, Seed = options.Seed };
+            var services = new RuntimeServices(store, log, new GameTexts(options.Language, log)) { Audio = audio, Seed = options.Seed, Tables = tables };
             runtime = new GameRuntime(services);
             var app = GridblastApp.Install(runtime);
             ScriptRunner? runner = null;

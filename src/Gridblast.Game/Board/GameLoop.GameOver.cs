@@ -18,6 +18,7 @@ public sealed partial class GameLoop
         }
 
         highScoreControle();
+        GameEnded?.Invoke();
         gameSaveScript.delete();
     }
 }

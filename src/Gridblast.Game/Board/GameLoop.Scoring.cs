@@ -120,7 +120,7 @@ public sealed partial class GameLoop
         _ => null,
     };
 
-    private bool BoardIsEmpty()
+    internal bool BoardIsEmpty()
     {
         for (var x = 0; x < countMax.y; x++)
         {

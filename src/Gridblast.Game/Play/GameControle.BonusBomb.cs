@@ -29,6 +29,7 @@ public sealed partial class GameControle
 
         gL.Settings.WriteCounter(SettingsKeys.BombCount, charges);
         gL.bonusPieceBombText.Text = GameLoop.Number(charges);
+        PowerUpSpent?.Invoke();
         gL.bombAudio[0].Play();
         gL.bombAudio[1].Play();
 

@@ -82,6 +82,7 @@ public sealed partial class GameControle
         MoveCellsOntoBoard(piece);
 
         gL.pieceDownCountrole(true, count, piece.pieceList.Count);
+        PiecePlaced?.Invoke(count, count > 0 && gL.BoardIsEmpty());
         var delay = count > 0 ? FitTestDelayAfterClear : 0f;
         gL.StartSequence(gL.piecePlaceControle(delay));
         iTurn++;

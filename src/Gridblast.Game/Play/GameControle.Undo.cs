@@ -28,6 +28,7 @@ public sealed partial class GameControle
         charges--;
         gL.bonusPieceUndoText.Text = GameLoop.Number(charges);
         gL.Settings.WriteCounter(key, charges);
+        PowerUpSpent?.Invoke();
 
         iTurn--;
         var record = turn[iTurn];

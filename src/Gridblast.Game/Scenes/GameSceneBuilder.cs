@@ -23,6 +23,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var blocks = runtime.CreateObject("BlockTemplate").AddComponent<BlockTemplate>();
         var controle = runtime.CreateObject("GameControle").AddComponent<GameControle>();
         var save = runtime.CreateObject("GameSave").AddComponent<GameSave>();
+        ExtrasSceneBuilder.Build(runtime, assets, loop, controle);
 
         loop.blockTemp = blocks;
         loop.gameSaveScript = save;

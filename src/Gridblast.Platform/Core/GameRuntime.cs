@@ -27,6 +27,7 @@ public sealed class GameRuntime
     public GameRuntime(RuntimeServices services)
     {
         Store = services.Store;
+        Tables = services.Tables;
         Log = services.Log;
         Localization = services.Localization;
         Audio = services.Audio;
@@ -51,6 +52,8 @@ public sealed class GameRuntime
     public ILog Log { get; }
 
     public ISettingsStore Store { get; }
+
+    public StoreTables Tables { get; }
 
     public ILocalization Localization { get; set; }
 

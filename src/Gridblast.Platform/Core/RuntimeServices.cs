@@ -10,4 +10,7 @@ public sealed record RuntimeServices(ISettingsStore Store, ILog Log, ILocalizati
     public IAudioOutput Audio { get; init; } = new SilentAudio();
 
     public int? Seed { get; init; }
+
+    /// <summary>The store's tables beside the settings; tests and stores without them keep these in memory.</summary>
+    public StoreTables Tables { get; init; } = StoreTables.InMemory();
 }

@@ -6,7 +6,7 @@ namespace Gridblast.Platform.Storage;
 /// <summary>
 /// The settings store on disk: one SQLite file, <see cref="FileName"/>, in the data folder. It holds the game's
 /// keys (table "settings"), the desktop host's own keys (table "host_settings", <see cref="HostSettings"/>) and the
-/// damaged values set aside (table "set_aside"). Every write commits on its own, or with its batch, under a WAL
+/// damaged values set aside (table "set_aside"), and the tables of <see cref="Tables"/>. Every write commits on its own, or with its batch, under a WAL
 /// journal with full sync, so it survives the app being ended right after it. Store failures and damaged values
 /// are logged, never thrown.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly ILog log;
     private readonly SqliteTableStore settings;
     private readonly SqliteTableStore hostSettings;
+    private readonly SqliteTableStore statistics;
+    private readonly SqliteTableStore replays;
+    private readonly SqliteTableStore preferences;
     private readonly SqliteCommand keepAside;
     private int openBatches;
     private bool batchFailed;
@@ -29,6 +32,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         this.log = log;
         settings = new SqliteTableStore(this, connection, "settings", log);
         hostSettings = new SqliteTableStore(this, connection, "host_settings", log);
+        statistics = new SqliteTableStore(this, connection, "statistics", log);
+        replays = new SqliteTableStore(this, connection, "replays", log);
+        preferences = new SqliteTableStore(this, connection, "preferences", log);
+        Tables = new StoreTables(statistics, replays, preferences);
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);
@@ -40,6 +47,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
     public ISettingsStore HostSettings => hostSettings;
+
+    /// <summary>The game's statistics, last histories and preferences, each in a table of its own.</summary>
+    public StoreTables Tables { get; }
 
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file when missing. A file
@@ -137,6 +147,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         settings.Dispose();
         hostSettings.Dispose();
+        statistics.Dispose();
+        replays.Dispose();
+        preferences.Dispose();
         keepAside.Dispose();
         connection.Dispose();
     }
@@ -207,6 +220,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
             Execute(connection, "CREATE TABLE IF NOT EXISTS host_settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
+            foreach (var table in (string[])["statistics", "replays", "preferences"])
+            {
+                Execute(connection, $"CREATE TABLE IF NOT EXISTS {table}(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
+            }
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS set_aside(id INTEGER PRIMARY KEY, key TEXT NOT NULL, value, reason TEXT NOT NULL, time TEXT NOT NULL)");
             return new SqliteSettingsStore(connection, log);

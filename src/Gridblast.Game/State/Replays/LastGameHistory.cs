@@ -1,0 +1,56 @@
+using System.Text;
+using Gridblast.Platform.Storage;
+
+namespace Gridblast.Game.State.Replays;
+
+/// <summary>
+/// The turn history of the last finished game of each mode, in the replays table under "classic" or "bomb",
+/// in the text form of the saved game's history. It is written at game over and forgotten when the next game of
+/// that mode starts; the replay only reads it.
+/// </summary>
+public sealed class LastGameHistory(ISettingsStore table)
+{
+    public const string ClassicKey = "classic";
+    public const string BombKey = "bomb";
+
+    public static string KeyOf(bool bombMode) => bombMode ? BombKey : ClassicKey;
+
+    public bool Has(bool bombMode) => table.GetString(KeyOf(bombMode)).Length > 0;
+
+    public string Read(bool bombMode) => table.GetString(KeyOf(bombMode));
+
+    public void Keep(bool bombMode, List<undoVal> turns)
+    {
+        ArgumentNullException.ThrowIfNull(turns);
+        table.SetString(KeyOf(bombMode), TextOf(turns));
+    }
+
+    public void Forget(bool bombMode)
+    {
+        if (table.HasKey(KeyOf(bombMode)))
+        {
+            table.DeleteKey(KeyOf(bombMode));
+        }
+    }
+
+    /// <summary>"[" then "[" record "]," for each record, then "]"; no record gives the empty text.</summary>
+    public static string TextOf(List<undoVal> turns)
+    {
+        ArgumentNullException.ThrowIfNull(turns);
+        if (turns.Count == 0)
+        {
+            return "";
+        }
+
+        var text = new StringBuilder(turns.Count * 48);
+        text.Append('[');
+        foreach (var record in turns)
+        {
+            text.Append('[');
+            record.AppendTo(text);
+            text.Append("],");
+        }
+
+        return text.Append(']').ToString();
+    }
+}
