@@ -30,10 +30,10 @@ public sealed partial class GameControle
     {
         // The draw comes first and always happens, so a seeded game draws the same numbers every time.
         var previous = iTurn - 2;
-        if (Runtime.Random.Range(0, 2) == 2 && iTurn % 2 == 0 && previous >= 1 && previous < turn.Count && turn[previous].tableCor.Count > 0)
+        if (Runtime.GameplayRandom.Range(0, 2) == 2 && iTurn % 2 == 0 && previous >= 1 && previous < turn.Count && turn[previous].tableCor.Count > 0)
         {
             var placed = turn[previous].tableCor;
-            var chosen = placed[Runtime.Random.Range(0, placed.Count - 1)];
+            var chosen = placed[Runtime.GameplayRandom.Range(0, placed.Count - 1)];
             if (LiveCellAt(chosen) != null)
             {
                 addBomberCell(chosen, NewBombCountdown);
@@ -89,6 +89,7 @@ public sealed partial class GameControle
         var sounds = gL.createBombAudioArray;
         if (sounds.Length > 0)
         {
+            // Which sound plays is looks, not play: it stays off the game's stream.
             sounds[Runtime.Random.Range(0, sounds.Length - 1)].Play();
         }
     }

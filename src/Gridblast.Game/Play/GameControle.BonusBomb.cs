@@ -38,7 +38,7 @@ public sealed partial class GameControle
         var record = turn[iTurn];
         record.isBonusBomb = true;
 
-        var random = Runtime.Random;
+        var random = Runtime.GameplayRandom;
         var ax = random.Range(0, 4);
         var ay = random.Range(0, 4);
         var bx = random.Range(5, 9);

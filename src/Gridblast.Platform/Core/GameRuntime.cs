@@ -31,7 +31,8 @@ public sealed class GameRuntime
         Log = services.Log;
         Localization = services.Localization;
         Audio = services.Audio;
-        Random = new RandomSource(services.Seed);
+        GameplayRandom = new RandomSource(services.Seed);
+        Random = new RandomSource(services.Seed is { } seed ? RandomSource.DecorationSeed(seed) : null);
         Clock = new Clock();
         Camera = new OrthoCamera();
         Objects = new ObjectRegistry();
@@ -47,6 +48,13 @@ public sealed class GameRuntime
 
     public Clock Clock { get; }
 
+    /// <summary>
+    /// Draws that decide the game: shapes, colours, bombs, the Bomb power-up's centres. Nothing else draws
+    /// from it, so a seed gives the same game whatever the frame timing, windowed or headless.
+    /// </summary>
+    public RandomSource GameplayRandom { get; }
+
+    /// <summary>Draws for looks and sounds only (glints, particles, decorative motion); seeded apart from the game's.</summary>
     public RandomSource Random { get; }
 
     public ILog Log { get; }

@@ -1,12 +1,18 @@
 namespace Gridblast.Platform.Core;
 
-/// <summary>The one random source of a running app; seedable so games replay exactly.</summary>
+/// <summary>A seedable stream of uniform draws, so games replay exactly. A running app keeps two of them.</summary>
 public sealed class RandomSource
 {
     private const int FloatResolution = 1 << 24;
+
+    /// <summary>Mixed into the seed of the decoration stream, so that it never mirrors the game's draws.</summary>
+    private const int DecorationSeedMix = 0x2545F491;
     private Random random;
 
     public RandomSource(int? seed = null) => random = seed is { } s ? new Random(s) : new Random();
+
+    /// <summary>The seed of the decoration stream of an app whose game stream is seeded with <paramref name="seed"/>.</summary>
+    public static int DecorationSeed(int seed) => seed ^ DecorationSeedMix;
 
     public void Reseed(int seed) => random = new Random(seed);
 

@@ -42,7 +42,7 @@ public sealed class BombModeTests
     private static (int X, int Y)[][] Pairs(int count) =>
         [.. Enumerable.Range(0, count).Select(k => new[] { (k, k), (k, k + 1) })];
 
-    /// <summary>Reseeds the random source so that the spawn draw of the next bomb step hits or misses; returns the seed.</summary>
+    /// <summary>Reseeds the game's random stream so that the spawn draw of the next bomb step hits or misses; returns the seed.</summary>
     private static int SeedSpawnDraw(GameHarness game, bool hits)
     {
         var seed = 0;
@@ -51,7 +51,7 @@ public sealed class BombModeTests
             seed++;
         }
 
-        game.Runtime.Random.Reseed(seed);
+        game.Runtime.GameplayRandom.Reseed(seed);
         return seed;
     }
 
@@ -140,7 +140,7 @@ public sealed class BombModeTests
 
         game.Controle.bombController();
 
-        // The spawn draw comes first and always happens; the pick and the sound follow only for a bomb.
+        // The spawn draw comes first and always happens; the pick follows only for a bomb, the sound from the other stream.
         var reference = new RandomSource(seed);
         reference.Range(0, 2);
         if (bombFromRecord < 0)
@@ -151,7 +151,6 @@ public sealed class BombModeTests
         else
         {
             var chosen = game.Controle.turn[bombFromRecord].tableCor[reference.Range(0, 1)];
-            reference.Range(0, 1);
             var bomb = Assert.Single(game.Controle.indexBombList);
             Assert.Same(chosen, bomb);
             Assert.Equal([8], game.Controle.counterBombList);
@@ -164,7 +163,7 @@ public sealed class BombModeTests
             Assert.Equal((cell.X, cell.Y, -0.2f), (label.Object.Position.X, label.Object.Position.Y, label.Object.Position.Z));
         }
 
-        Assert.Equal(reference.Range(0, 1_000_000), game.Runtime.Random.Range(0, 1_000_000));
+        Assert.Equal(reference.Range(0, 1_000_000), game.Runtime.GameplayRandom.Range(0, 1_000_000));
         AssertListsInStep(game);
     }
 
