@@ -4,6 +4,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Game.Play;
+using Gridblast.Game.UI.Hover;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scripting;
 
@@ -40,6 +41,7 @@ public sealed class GridblastApp
         runtime.Camera.Center = Layout.ViewCenter;
         runtime.Input.TouchLayerMask = 1 << GameLoop.TouchLayer;
         runtime.Scenes.Register(SceneNames.Game, new GameSceneBuilder(assets).Build);
+        ButtonHover.Install(runtime);
         return new GridblastApp(runtime, assets);
     }
 

@@ -3,7 +3,10 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Gridblast.Desktop.Input;
 
-/// <summary>Esc is the back key while held; F11 and Alt+Enter ask for fullscreen on the press.</summary>
+/// <summary>
+/// Esc is the back key and the Menu (application) key the menu key while held; F11 and Alt+Enter ask for
+/// fullscreen on the press.
+/// </summary>
 internal sealed class WindowKeys
 {
     private bool fullscreenKeysWereDown;
@@ -14,12 +17,14 @@ internal sealed class WindowKeys
         if (!windowActive)
         {
             input.SetKeyHeld(AppKey.Back, false);
+            input.SetKeyHeld(AppKey.Menu, false);
             fullscreenKeysWereDown = false;
             return false;
         }
 
         var keys = Keyboard.GetState();
         input.SetKeyHeld(AppKey.Back, keys.IsKeyDown(Keys.Escape));
+        input.SetKeyHeld(AppKey.Menu, keys.IsKeyDown(Keys.Apps));
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         var fullscreenKeysDown = keys.IsKeyDown(Keys.F11) || (alt && keys.IsKeyDown(Keys.Enter));
         var toggle = fullscreenKeysDown && !fullscreenKeysWereDown;

@@ -49,6 +49,7 @@ internal static class AppSession
             else
             {
                 runtime.App.UrlOpener = UrlLauncher.Open;
+                runtime.Sharing = new DesktopSharing(log, PicturesFolder.Find);
                 using var window = new GridblastWindow(app, options, fonts!, driver, stats, log);
                 window.Run();
                 screenshotFailed = window.ScreenshotFailed;

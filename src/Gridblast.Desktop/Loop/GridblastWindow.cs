@@ -69,10 +69,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         fonts = LabelFonts.Load(fontFiles);
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
+        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, log);
     }
 
     protected override void UnloadContent()
     {
+        Runtime.ScreenCapture = null;
         capture?.Dispose();
         drawer?.Dispose();
         fonts?.Dispose();
@@ -89,7 +91,8 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 
         stats?.BeginFrame();
         var letterbox = CurrentLetterbox();
-        mouse.Update(Runtime.Input, IsActive, letterbox);
+        var backBuffer = GraphicsDevice.PresentationParameters;
+        mouse.Update(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight));
         if (keys.Update(Runtime.Input, IsActive))
         {
             ToggleFullscreen();

@@ -135,6 +135,27 @@ internal sealed class SceneRenderer : IRenderer
         item.Effects = (width < 0f ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
             | (height < 0f ? SpriteEffects.FlipVertically : SpriteEffects.None);
         item.Text = null;
+        if (picture.Highlight > 0f)
+        {
+            AddHighlight(item, picture);
+        }
+    }
+
+    /// <summary>
+    /// The same quad again as pure added light: a premultiplied colour with no alpha covers nothing and adds
+    /// its colour, so the picture brightens by <see cref="Picture.Highlight"/> of itself, within its shape.
+    /// </summary>
+    private void AddHighlight(DrawItem under, Picture picture)
+    {
+        var key = keys[count - 1];
+        ref var item = ref Add(key.Depth, key.ObjectId, key.Order);
+        item = under;
+        var light = Math.Clamp(picture.Highlight, 0f, 1f) * Math.Clamp(picture.Color.A, 0f, 1f);
+        item.Color = new Color(
+            Math.Clamp(picture.Color.R, 0f, 1f) * light,
+            Math.Clamp(picture.Color.G, 0f, 1f) * light,
+            Math.Clamp(picture.Color.B, 0f, 1f) * light,
+            0f);
     }
 
     private void AddLabel(Label label, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera)

@@ -8,6 +8,12 @@ public sealed class ArtCatalogue
     /// <summary>Pixels from each edge of <see cref="BoardFrame"/> to keep unstretched when it is drawn in nine slices.</summary>
     public const int BoardFrameBorder = PanelPainter.FrameBorder;
 
+    /// <summary>Pixels from each edge of <see cref="MenuPanel"/> to keep unstretched in nine slices.</summary>
+    public const int MenuPanelBorder = MenuPainter.PanelBorder;
+
+    private readonly Sprite[] pills;
+    private readonly Sprite[] circles;
+
     public ArtCatalogue(SpriteAtlas atlas)
     {
         ArgumentNullException.ThrowIfNull(atlas);
@@ -42,6 +48,15 @@ public sealed class ArtCatalogue
         ArrowLeftIcon = atlas[SpriteNames.ArrowLeftIcon];
         ArrowRightIcon = atlas[SpriteNames.ArrowRightIcon];
         ShareIcon = atlas[SpriteNames.ShareIcon];
+        BubbleIcon = atlas[SpriteNames.BubbleIcon];
+        PhotoIcon = atlas[SpriteNames.PhotoIcon];
+        MenuPanel = atlas[SpriteNames.MenuPanel];
+        Dim = atlas[SpriteNames.Dim];
+        PillGlow = atlas[SpriteNames.PillGlow];
+        CircleGlow = atlas[SpriteNames.CircleGlow];
+        Gloss = atlas[SpriteNames.Gloss];
+        pills = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.PillName(face)]);
+        circles = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.CircleName(face)]);
     }
 
     /// <summary>The glossy cells, indexed like <see cref="Palette.CellTints"/>.</summary>
@@ -105,4 +120,35 @@ public sealed class ArtCatalogue
     public Sprite ArrowRightIcon { get; }
 
     public Sprite ShareIcon { get; }
+
+    public Sprite BubbleIcon { get; }
+
+    public Sprite PhotoIcon { get; }
+
+    /// <summary>The rounded card of the menus and pop-ups; see <see cref="MenuPanelBorder"/>.</summary>
+    public Sprite MenuPanel { get; }
+
+    /// <summary>A translucent dark veil, stretched over the whole view behind a panel.</summary>
+    public Sprite Dim { get; }
+
+    /// <summary>The glow behind a pressed pill button, the pill's size.</summary>
+    public Sprite PillGlow { get; }
+
+    /// <summary>The glow behind a pressed round button, the button's size.</summary>
+    public Sprite CircleGlow { get; }
+
+    /// <summary>A white sheen over the top half of a round button.</summary>
+    public Sprite Gloss { get; }
+
+    /// <summary>The coloured capsule faces, indexed by <see cref="ButtonFace"/>.</summary>
+    public IReadOnlyList<Sprite> ButtonPills => pills;
+
+    /// <summary>The coloured round faces, indexed by <see cref="ButtonFace"/>.</summary>
+    public IReadOnlyList<Sprite> ButtonCircles => circles;
+
+    /// <summary>A capsule face painted in its colour; its end caps are half its height.</summary>
+    public Sprite Pill(ButtonFace face) => pills[(int)face];
+
+    /// <summary>A round face painted in its colour.</summary>
+    public Sprite Circle(ButtonFace face) => circles[(int)face];
 }

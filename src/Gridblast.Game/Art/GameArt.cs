@@ -39,6 +39,7 @@ public sealed class GameArt
         builder.Add(SpriteNames.Spark, 16, 16, ParticlePainter.Square);
         builder.Add(SpriteNames.Pixel, 4, 4, ParticlePainter.Solid);
         AddIcons(builder);
+        AddMenuPieces(builder);
         return new GameArt(builder.Build(AtlasWidth));
     }
 
@@ -51,6 +52,21 @@ public sealed class GameArt
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         png.SaveTo(file);
+    }
+
+    private static void AddMenuPieces(AtlasBuilder builder)
+    {
+        builder.Add(SpriteNames.MenuPanel, 128, 128, MenuPainter.Panel);
+        builder.Add(SpriteNames.Dim, 4, 4, MenuPainter.Dim);
+        builder.Add(SpriteNames.PillGlow, 256, IconPainter.Size, MenuPainter.PillGlow);
+        builder.Add(SpriteNames.CircleGlow, IconPainter.Size, IconPainter.Size, MenuPainter.CircleGlow);
+        builder.Add(SpriteNames.Gloss, IconPainter.Size, IconPainter.Size, MenuPainter.Gloss);
+        foreach (var face in ButtonFaces.All)
+        {
+            var colour = ButtonFaces.ColorOf(face);
+            builder.Add(ButtonFaces.PillName(face), 256, IconPainter.Size, PanelPainter.ColouredPill(colour));
+            builder.Add(ButtonFaces.CircleName(face), IconPainter.Size, IconPainter.Size, PanelPainter.ColouredCircle(colour));
+        }
     }
 
     private static void AddIcons(AtlasBuilder builder)
@@ -70,6 +86,8 @@ public sealed class GameArt
             (SpriteNames.ArrowLeftIcon, IconPainter.ArrowLeft),
             (SpriteNames.ArrowRightIcon, IconPainter.ArrowRight),
             (SpriteNames.ShareIcon, IconPainter.Share),
+            (SpriteNames.BubbleIcon, IconPainter.Bubble),
+            (SpriteNames.PhotoIcon, IconPainter.Photo),
         ];
         foreach (var (name, paint) in icons)
         {

@@ -146,6 +146,37 @@ internal static class IconPainter
         canvas.DrawCircle(17f, 19f, 10f, fill);
     }
 
+    /// <summary>A speech bubble: post the score.</summary>
+    public static void Bubble(SKCanvas canvas)
+    {
+        using (var fill = Paint.Fill(Ink))
+        {
+            canvas.DrawRoundRect(new SKRect(-28f, -24f, 28f, 12f), 12f, 12f, fill);
+        }
+
+        using var tail = Polygon((-14f, 8f), (-2f, 8f), (-18f, 26f));
+        FillRounded(canvas, tail, 3f);
+        using var dots = Paint.Fill(SKColors.Transparent);
+        dots.BlendMode = SKBlendMode.Clear;
+        canvas.DrawCircle(-13f, -6f, 4.5f, dots);
+        canvas.DrawCircle(0f, -6f, 4.5f, dots);
+        canvas.DrawCircle(13f, -6f, 4.5f, dots);
+    }
+
+    /// <summary>A framed picture with a hill and a sun: keep the picture of the score.</summary>
+    public static void Photo(SKCanvas canvas)
+    {
+        using (var frame = Paint.Stroke(Ink, 6f))
+        {
+            canvas.DrawRoundRect(new SKRect(-28f, -21f, 28f, 21f), 6f, 6f, frame);
+        }
+
+        using var hill = Polygon((-22f, 16f), (-6f, -4f), (4f, 8f), (10f, 2f), (22f, 16f));
+        FillRounded(canvas, hill, 3f);
+        using var sun = Paint.Fill(Ink);
+        canvas.DrawCircle(12f, -9f, 5f, sun);
+    }
+
     private static void Chevron(SKCanvas canvas, float direction)
     {
         using var outline = new SKPathBuilder();

@@ -1,3 +1,4 @@
+using Gridblast.Platform.Drawing;
 using SkiaSharp;
 
 namespace Gridblast.Game.Art;
@@ -60,21 +61,35 @@ internal static class PanelPainter
         canvas.DrawCircle(cx, cy, radius - 2f, ring);
     }
 
+    private static readonly SKColor[] WhiteShading = [new(255, 255, 255), new(236, 236, 240), new(200, 200, 210)];
+
     /// <summary>White so the game can tint it; the soft shading survives the tint.</summary>
-    public static void ButtonCircle(SKCanvas canvas, SKRect bounds)
+    public static void ButtonCircle(SKCanvas canvas, SKRect bounds) => Circle(canvas, bounds, WhiteShading);
+
+    /// <summary>A capsule whose end caps are exactly half its height, so it stretches in three slices.</summary>
+    public static void ButtonPill(SKCanvas canvas, SKRect bounds) => Pill(canvas, bounds, WhiteShading);
+
+    /// <summary>A round button face painted in its own colour, for buttons the press tint turns back to white.</summary>
+    public static Action<SKCanvas, SKRect> ColouredCircle(ColorF face) => (canvas, bounds) => Circle(canvas, bounds, Shading(face));
+
+    /// <summary>A capsule face painted in its own colour; it stretches in three slices like <see cref="ButtonPill"/>.</summary>
+    public static Action<SKCanvas, SKRect> ColouredPill(ColorF face) => (canvas, bounds) => Pill(canvas, bounds, Shading(face));
+
+    private static SKColor[] Shading(ColorF face) => [face.Lighter(0.16f).ToSk(), face.ToSk(), face.Darker(0.2f).ToSk()];
+
+    private static void Circle(SKCanvas canvas, SKRect bounds, SKColor[] shading)
     {
         var disc = new SKRect(bounds.Left + 3f, bounds.Top + 3f, bounds.Right - 3f, bounds.Bottom - 3f);
-        using var fill = Paint.Fill(Paint.Vertical(disc, new SKColor(255, 255, 255), new SKColor(236, 236, 240), new SKColor(200, 200, 210)));
+        using var fill = Paint.Fill(Paint.Vertical(disc, shading));
         canvas.DrawOval(disc, fill);
         ButtonRim(canvas, new SKRoundRect(disc, disc.Width / 2f));
     }
 
-    /// <summary>A capsule whose end caps are exactly half its height, so it stretches in three slices.</summary>
-    public static void ButtonPill(SKCanvas canvas, SKRect bounds)
+    private static void Pill(SKCanvas canvas, SKRect bounds, SKColor[] shading)
     {
         var body = new SKRect(bounds.Left + 3f, bounds.Top + 3f, bounds.Right - 3f, bounds.Bottom - 3f);
         var pill = new SKRoundRect(body, body.Height / 2f);
-        using var fill = Paint.Fill(Paint.Vertical(body, new SKColor(255, 255, 255), new SKColor(236, 236, 240), new SKColor(200, 200, 210)));
+        using var fill = Paint.Fill(Paint.Vertical(body, shading));
         canvas.DrawRoundRect(pill, fill);
         ButtonRim(canvas, pill);
     }

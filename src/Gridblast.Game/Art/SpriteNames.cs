@@ -27,6 +27,13 @@ internal static class SpriteNames
     public const string ArrowLeftIcon = "icon-arrow-left";
     public const string ArrowRightIcon = "icon-arrow-right";
     public const string ShareIcon = "icon-share";
+    public const string BubbleIcon = "icon-bubble";
+    public const string PhotoIcon = "icon-photo";
+    public const string MenuPanel = "menu-panel";
+    public const string Dim = "dim";
+    public const string PillGlow = "glow-pill";
+    public const string CircleGlow = "glow-circle";
+    public const string Gloss = "gloss";
 
     public static string Cell(int colorIndex) => "cell-" + colorIndex;
 }

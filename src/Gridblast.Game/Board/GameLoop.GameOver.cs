@@ -1,3 +1,5 @@
+using Gridblast.Game.UI.GameOver;
+
 namespace Gridblast.Game.Board;
 
 public sealed partial class GameLoop
@@ -11,10 +13,12 @@ public sealed partial class GameLoop
         isPasue = true;
         isEndGame = true;
 
-        endGameScoreProText.Text = Number(gameScore);
-        if (!ads.IsVideoReady)
+        var finalScore = Number(gameScore);
+        endGameScoreProText.Text = finalScore;
+        if (!ads.IsVideoReady && EndGameLastMenu.Instance is { } panel)
         {
-            endGameScoreProText.Object.SetActive(true);
+            panel.endText.Text = finalScore;
+            panel.OpenMenu();
         }
 
         highScoreControle();

@@ -46,7 +46,9 @@ public sealed class GameSceneBuilder(GameAssets assets)
         BuildPowerUps(runtime, loop);
         runtime.Objects.Find(GameControle.BombButtonName)!.AddComponent<BonusBombButton>().controle = controle;
         BuildPraise(runtime, loop);
-        BuildSounds(runtime, loop, controle);
+        var soundHolder = BuildSounds(runtime, loop, controle);
+        var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
+        new GameOverBuilder(assets, runtime).Build(loop, soundHolder, menu.popupScript);
     }
 
     private void BuildBackdrop(GameRuntime runtime)
@@ -91,35 +93,21 @@ public sealed class GameSceneBuilder(GameAssets assets)
         SceneKit.Picture(best, Sprites.CrownIcon, new Vector2(1.1f), UiColors.Gold);
         var bestText = SceneKit.Object(runtime, "bestText", new Vector2(0.8f, 0), 0, best);
         loop.highScoreProText = SceneKit.Label(bestText, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Left);
-
-        var endScore = SceneKit.Object(runtime, "endGameScore", Layout.BoardCenter, Layout.EndPanelDepth);
-        var dim = SceneKit.Object(runtime, "endGameDim", Layout.ViewCenter - Layout.BoardCenter, 0.05f, endScore);
-        SceneKit.Picture(dim, Sprites.Pixel, new Vector2(Layout.ViewHeight), ColorF.Black.WithAlpha(0.45f));
-        var panel = SceneKit.Picture(endScore, Sprites.BoardFrame, Layout.EndPanelSize);
-        panel.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
-        panel.SliceBorder = 1.2f;
-        loop.endGameScoreProText = SceneKit.Label(endScore, "0", 2.8f, UiColors.Gold, bold: true);
-        loop.endGameScoreProText.Offset = new Vector2(0, -0.7f);
-        loop.endGameScoreProText.DepthBias = -0.01f;
-        loop.endGameScoreProText.OutlineWidth = 0.06f;
-        loop.endGameScoreProText.OutlineColor = UiColors.TextShadow;
-        var title = SceneKit.Object(runtime, "endGameTitle", new Vector2(0, 1.5f), -0.01f, endScore);
-        SceneKit.Label(title, runtime.Localization.Get("gameOverText"), 1.3f, ColorF.White, bold: true);
-        endScore.SetActive(false);
     }
 
     private void BuildPowerUps(GameRuntime runtime, GameLoop loop)
     {
-        loop.bonusPieceUndoText = PowerButton(runtime, "bonus_undo", Layout.UndoButtonPosition, Sprites.UndoIcon, UiColors.UndoButton);
-        loop.bonusPieceBombText = PowerButton(runtime, "bonus_bomb", Layout.BombButtonPosition, Sprites.BombIcon, UiColors.BombButton);
+        loop.bonusPieceUndoText = PowerButton(runtime, GameControle.UndoButtonName, Layout.UndoButtonPosition, Sprites.UndoIcon, ButtonFace.Undo);
+        loop.bonusPieceBombText = PowerButton(runtime, GameControle.BombButtonName, Layout.BombButtonPosition, Sprites.BombIcon, ButtonFace.Bomb);
     }
 
-    private Label PowerButton(GameRuntime runtime, string name, Vector2 position, Sprite icon, ColorF face)
+    /// <summary>The face is painted in its colour: the press tint turns it back to plain white on release.</summary>
+    private Label PowerButton(GameRuntime runtime, string name, Vector2 position, Sprite icon, ButtonFace face)
     {
         var size = new Vector2(Layout.PowerButtonSize);
         var button = SceneKit.Object(runtime, name, position, Layout.UiDepth);
         button.Tag = "button";
-        SceneKit.Picture(button, Sprites.ButtonCircle, size, face);
+        SceneKit.Picture(button, Sprites.Circle(face), size);
         SceneKit.Picture(button, icon, size * 0.62f).DepthBias = -0.01f;
         var target = button.AddComponent<BoxTarget>();
         target.Layer = GameLoop.TouchLayer;
@@ -155,7 +143,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         return effect;
     }
 
-    private void BuildSounds(GameRuntime runtime, GameLoop loop, GameControle controle)
+    private SceneObject BuildSounds(GameRuntime runtime, GameLoop loop, GameControle controle)
     {
         var sounds = assets.Sounds;
         var holder = runtime.CreateObject("soundAllObj");
@@ -172,5 +160,6 @@ public sealed class GameSceneBuilder(GameAssets assets)
         loop.gameOverAudio = SceneKit.Sound(runtime, holder, sounds.GameOverSting);
         loop.newHighScoreAudio = SceneKit.Sound(runtime, holder, sounds.NewBest);
         loop.openMenuAudioArray = [SceneKit.Sound(runtime, holder, sounds.Click)];
+        return holder;
     }
 }

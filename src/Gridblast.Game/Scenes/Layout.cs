@@ -21,7 +21,6 @@ public static class Layout
     public const float BoardFrameDepth = 1f;
     public const float UiDepth = -3f;
     public const float PraiseDepth = -5f;
-    public const float EndPanelDepth = -4.5f;
     public const float LabelDepth = -0.2f;
 
     public static readonly Vector2 ScorePosition = new(-0.375f, 9.4f);
@@ -32,6 +31,5 @@ public static class Layout
 
     /// <summary>Praise words stand a little above the board's middle; a new best above the game-over panel.</summary>
     public static readonly Vector2 PraisePosition = BoardCenter + new Vector2(0, 1.5f);
-    public static readonly Vector2 NewBestPosition = BoardCenter + new Vector2(0, 4.6f);
-    public static readonly Vector2 EndPanelSize = new(10f, 6.2f);
+    public static readonly Vector2 NewBestPosition = new(-0.375f, 9.9f);
 }

@@ -8,8 +8,6 @@ public static class UiColors
     public static readonly ColorF TextShadow = ColorF.FromBytes(0x0C, 0x08, 0x24, 0xE0);
     public static readonly ColorF Gold = ColorF.FromBytes(0xFF, 0xD1, 0x4A);
     public static readonly ColorF Panel = ColorF.FromBytes(0x22, 0x1C, 0x5C, 0xF2);
-    public static readonly ColorF UndoButton = ColorF.FromBytes(0x3D, 0x9B, 0xE9);
-    public static readonly ColorF BombButton = ColorF.FromBytes(0xE8, 0x5A, 0x3C);
     public static readonly ColorF PraiseGood = ColorF.FromBytes(0x7D, 0xE3, 0x8B);
     public static readonly ColorF PraiseExcellent = ColorF.FromBytes(0x5C, 0xC8, 0xFF);
     public static readonly ColorF PraiseAwesome = ColorF.FromBytes(0xC7, 0x8B, 0xFF);

@@ -46,6 +46,11 @@ public sealed class GameSave : Component
         gL.pieceCreate();
     }
 
+    /// <summary>Writes the running game of the mode; nothing once it has been deleted.</summary>
+    public void save()
+    {
+    }
+
     /// <summary>Forgets the saved game of the mode; nothing of this game is saved again.</summary>
     public void delete()
     {

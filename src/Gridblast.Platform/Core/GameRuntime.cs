@@ -4,6 +4,7 @@ using Gridblast.Platform.Input;
 using Gridblast.Platform.Localization;
 using Gridblast.Platform.Scenes;
 using Gridblast.Platform.Sequences;
+using Gridblast.Platform.Sharing;
 using Gridblast.Platform.Storage;
 using Gridblast.Platform.Targets;
 using Gridblast.Platform.Tweens;
@@ -68,6 +69,12 @@ public sealed class GameRuntime
     public IAudioOutput Audio { get; set; }
 
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>Set by a host with a screen; null when there is none to copy.</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>Set by a host that can keep pictures and reach a clipboard.</summary>
+    public IShareOutlet? Sharing { get; set; }
 
     public OrthoCamera Camera { get; }
 

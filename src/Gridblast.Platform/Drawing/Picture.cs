@@ -30,6 +30,12 @@ public sealed class Picture : Component
     /// <summary>Extra depth added to the object's world z when sorting; a little negative draws in front.</summary>
     public float DepthBias { get; set; }
 
+    /// <summary>
+    /// Brightens the picture by this fraction of its own colour, drawn as light added over it; 0 draws it as
+    /// it is. The hover look uses it, so it never fights the colour that tints and fades set.
+    /// </summary>
+    public float Highlight { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -25,6 +25,7 @@ public sealed class InputSystem
     private readonly bool[] fingerDown = new bool[Fingers.Max];
     private readonly bool[] fingerMoved = new bool[Fingers.Max];
     private readonly bool[] keysHeld = new bool[3];
+    private Vector2? hoverPoint;
 
     internal InputSystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -38,6 +39,18 @@ public sealed class InputSystem
     public void SetKeyHeld(AppKey key, bool held) => keysHeld[(int)key] = held;
 
     public bool IsHeld(AppKey key) => keysHeld[(int)key];
+
+    /// <summary>
+    /// The object under the mouse pointer while no finger is down, found again every frame so a panel that
+    /// slides in under a still pointer is seen; null without a pointer or while a finger is down.
+    /// </summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>The host reports where the pointer rests, in screen pixels, while no button is held.</summary>
+    public void SetHoverPoint(Vector2 screen) => hoverPoint = screen;
+
+    /// <summary>The pointer left the window, or the window lost focus.</summary>
+    public void ClearHover() => hoverPoint = null;
 
     public SceneObject? ObjectUnder(Vector3 world) =>
         runtime.Targets.Pick(new Vector2(world.X, world.Y), TouchLayerMask)?.Object;
@@ -69,6 +82,8 @@ public sealed class InputSystem
 
             Dispatch(pointer.Finger, pointer.Action, pointer.Screen);
         }
+
+        Hovered = hoverPoint is { } screen && !fingerDown[0] ? ObjectUnder(runtime.Camera.ScreenToWorld(screen)) : null;
     }
 
     private void Dispatch(int finger, PointerAction action, Vector2 screen)

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Gridblast.Game.UI.GameOver;
+using Gridblast.Game.UI.Menu;
+using Gridblast.Platform.Scenes;
 using Gridblast.Tests.Support;
 
 namespace Gridblast.Tests.Game;
@@ -48,5 +51,46 @@ public sealed class AllocationTests
 
         Assert.Equal(0, allocated);
         Assert.Same(piece.Object, game.Controle.downSelect);
+    }
+
+    [Fact]
+    public void Idle_frames_with_the_pause_panel_open_allocate_nothing()
+    {
+        var game = GameHarness.Create(seed: 4);
+        game.RunSeconds(240);
+        game.Tap(MenuNames.Pause);
+        game.Runtime.Input.SetHoverPoint(game.Runtime.Camera.WorldToScreen(game.Active(MenuNames.Play).Position));
+        game.RunSeconds(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(game.Loop.isPasue);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Idle_frames_with_a_game_over_screen_open_allocate_nothing(bool shareScreen)
+    {
+        var game = GameHarness.Create(seed: 4);
+        game.RunSeconds(240);
+        game.Loop.gameDone();
+        game.RunSeconds(1);
+        if (shareScreen)
+        {
+            game.Tap(MenuNames.Share);
+        }
+
+        game.RunSeconds(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True((shareScreen ? (Component)EndGameMenu.Instance! : EndGameLastMenu.Instance!).Object.ActiveInHierarchy);
     }
 }

@@ -1,4 +1,5 @@
 using Gridblast.Game.Board;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Tests.Support;
 using static Gridblast.Tests.Support.Shapes;
 
@@ -60,7 +61,7 @@ public sealed class FitTestTests
         Assert.True(game.Loop.isEndGame);
         Assert.True(game.Loop.isPasue);
         Assert.Contains("Oyun bitti", game.Log.Lines);
-        Assert.True(game.Loop.endGameScoreProText.Object.ActiveInHierarchy);
+        Assert.True(EndGameLastMenu.Instance!.Object.ActiveInHierarchy);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.State;
+using Gridblast.Platform.Input;
 using Gridblast.Platform.Storage;
 using Gridblast.Tests.Support;
 using static Gridblast.Tests.Support.Shapes;
@@ -263,10 +264,11 @@ public sealed class UndoTests
         game.RunSeconds(0.2f);
         Assert.True(game.Loop.isPasue);
         var button = game.Runtime.Objects.Find(GameControle.UndoButtonName)!;
-        Assert.Same(button, game.Runtime.Input.ObjectUnder(button.Position));
         var before = Capture(game);
 
+        // The game-over screen covers the button; a release that reaches it must be ignored all the same.
         PressUndo(game);
+        game.Controle.OnFingerUp(new FingerEvent(0, default, button.Position, button, FingerPhase.Ended));
         Finish(game);
 
         Assert.Equal(before, Capture(game));

@@ -8,6 +8,7 @@ using Gridblast.Game.State;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
 using Gridblast.Platform.Storage;
 
 namespace Gridblast.Tests.Support;
@@ -50,12 +51,12 @@ public sealed class GameHarness
     public GameSave Save => Runtime.Objects.FindComponent<GameSave>()!;
 
     /// <summary>A runtime with the game installed; <paramref name="prepare"/> may fill the store before the scene opens.</summary>
-    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true)
+    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en")
     {
         var store = new MemorySettingsStore();
         var log = new MemoryLog();
         var audio = new RecordingAudio();
-        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts("en", log)) { Audio = audio, Seed = seed })
+        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts(language, log)) { Audio = audio, Seed = seed })
         {
             ThrowComponentErrors = true,
         };
@@ -144,4 +145,18 @@ public sealed class GameHarness
     }
 
     public int CountPlayed(SoundClip clip) => Audio.CountOf(clip);
+
+    /// <summary>The active object of that name; the test fails when there is none.</summary>
+    public SceneObject Active(string name) =>
+        Runtime.Objects.FindActive(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
+
+    /// <summary>The first finger down on the middle of the active object of that name, then up there, a frame each.</summary>
+    public void Tap(string name)
+    {
+        var centre = Active(name).Position;
+        FingerDown(centre);
+        RunFrames(1);
+        FingerUp(centre);
+        RunFrames(1);
+    }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Gridblast.Game.Scenes;
+
+/// <summary>Where the menus and panels of the game scene stand, in world units, and how deep.</summary>
+public static class MenuLayout
+{
+    public static readonly Vector2 PauseButtonPosition = new(5.55f, 11.3f);
+    public const float PauseButtonSize = 1.8f;
+
+    /// <summary>The game-over screens stand behind the praise words, so "New best" shows over them.</summary>
+    public const float GameOverDepth = -4.6f;
+    public const float ShareScreenDepth = -4.8f;
+    public const float PauseDepth = -6f;
+    public const float PopUpDepth = -8f;
+
+    /// <summary>Each layer of a panel stands this much in front of the one before it.</summary>
+    public const float Step = -0.02f;
+
+    public static readonly Vector2 PausePanelSize = new(11.6f, 16.2f);
+    public static readonly Vector2 PillSize = new(9.6f, 1.95f);
+    public const float PillSpacing = 2.4f;
+    public const float PillTextSize = 0.64f;
+    public const float TitleTextSize = 1.3f;
+
+    public static readonly Vector2 PopUpSize = new(11.4f, 7f);
+
+    public static readonly Vector2 TopPanelCentre = new(-0.375f, 3.0f);
+    public static readonly Vector2 TopPanelSize = new(11f, 8.6f);
+    public static readonly Vector2 BottomPanelCentre = new(-0.375f, -6.6f);
+    public static readonly Vector2 BottomPanelSize = new(11f, 5f);
+    public const float RoundButtonSize = 2.6f;
+
+    /// <summary>The small top panel's local heights are given in these units, a canvas pixel's share of a world unit.</summary>
+    public const float SmallPanelUnit = 0.045f;
+
+    public static readonly Vector2 ShareMainCentre = new(-0.375f, 3.2f);
+    public static readonly Vector2 ShareMainSize = new(11.6f, 10.4f);
+    public static readonly Vector2 ShareSubCentre = new(-0.375f, -6.8f);
+    public static readonly Vector2 ShareSubSize = new(11.6f, 7.2f);
+}

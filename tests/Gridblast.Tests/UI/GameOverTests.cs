@@ -1,0 +1,265 @@
+using Gridblast.Game.Board;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.UI.GameOver;
+using Gridblast.Game.UI.Menu;
+using Gridblast.Platform.Sharing;
+using Gridblast.Tests.Support;
+
+namespace Gridblast.Tests.UI;
+
+/// <summary>The game-over panel, its slides and buttons, and the share screen behind its share button.</summary>
+[Collection(GameCollection.Name)]
+public sealed class GameOverTests
+{
+    private const float Tolerance = 0.01f;
+
+    private static EndGameLastMenu Panel => EndGameLastMenu.Instance!;
+
+    private static EndGameMenu ShareScreen => EndGameMenu.Instance!;
+
+    [Fact]
+    public void Game_over_slides_the_panel_in_with_the_final_score_and_the_best_beneath_it()
+    {
+        var game = GameHarness.Create(prepare: store => store.SetInt("highaaScoreb", 300));
+        game.Settle();
+        Assert.False(Panel.Object.ActiveSelf);
+        var topRest = Panel.topPositionKeep.Y;
+        var bottomRest = Panel.bottomPositionKeep.Y;
+        GameLoop.gameScore = 120;
+
+        game.Loop.gameDone();
+
+        Assert.True(Panel.Object.ActiveSelf);
+        Assert.Equal("120", Panel.endText.Text);
+        Assert.Equal("300", Panel.bestText.Text);
+        Assert.Equal(topRest + 10, Panel.topPanel.Position.Y, Tolerance);
+        Assert.Equal(bottomRest - 10, Panel.bottomPanel.Position.Y, Tolerance);
+        Assert.Equal(EndGameLastMenu.SmallPanelHigh, Panel.smallTopPanel.LocalPosition.Y, Tolerance);
+
+        game.RunSeconds(0.7f);
+        Assert.Equal(topRest, Panel.topPanel.Position.Y, Tolerance);
+        Assert.Equal(bottomRest, Panel.bottomPanel.Position.Y, Tolerance);
+        Assert.Equal(EndGameLastMenu.SmallPanelRest, Panel.smallTopPanel.LocalPosition.Y, Tolerance);
+    }
+
+    [Fact]
+    public void A_new_best_shows_beneath_the_final_score_at_once()
+    {
+        var game = GameHarness.Create(prepare: store => store.SetInt("highaaScoreb", 30));
+        game.Settle();
+        GameLoop.gameScore = 45;
+
+        game.Loop.gameDone();
+
+        Assert.Equal("45", Panel.bestText.Text);
+        Assert.Equal(45, game.Store.GetInt("highaaScoreb"));
+    }
+
+    [Fact]
+    public void Replay_starts_the_same_mode_afresh_with_no_saved_game()
+    {
+        var game = GameHarness.Create(prepare: store => store.SetInt("gameType", 1));
+        game.Settle();
+        game.Drop(0, 4, 9);
+        var over = EndGame(game);
+
+        game.Tap(MenuNames.Replay);
+        game.Settle();
+
+        Assert.NotSame(over, game.Loop);
+        Assert.Equal(0, GameLoop.gameScore);
+        Assert.Equal("", game.Store.GetString("gameBombpiece"));
+        Assert.Equal("gameBomb", game.Save.saveName);
+        Assert.False(game.Loop.isEndGame);
+        Assert.False(game.Loop.IsOccupied(4, 9));
+        Assert.False(Panel.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_resets_the_score_stores_where_the_player_came_from_and_loads_the_title()
+    {
+        var game = GameHarness.Create();
+        game.Runtime.Scenes.Register(SceneNames.MainMenu, static _ => { });
+        game.Settle();
+        game.Drop(0, 4, 9);
+        EndGame(game);
+
+        game.Tap(MenuNames.Home);
+
+        Assert.Equal(0, GameLoop.gameScore);
+        Assert.Equal("game", game.Store.GetString("sceneGame"));
+        Assert.Equal(SceneNames.MainMenu, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void Share_slides_the_panel_away_and_pops_the_share_screen_in()
+    {
+        var game = GameHarness.Create();
+        game.Settle();
+        EndGame(game);
+
+        game.Tap(MenuNames.Share);
+        Assert.False(ShareScreen.Object.ActiveSelf);
+        game.RunSeconds(0.5f);
+
+        Assert.False(Panel.Object.ActiveSelf);
+        Assert.True(ShareScreen.Object.ActiveSelf);
+        Assert.True(ShareScreen.mainScaleToggle.scaleStart);
+        Assert.True(ShareScreen.subMainScaleToggle.scaleStart);
+        game.RunSeconds(2.2f);
+        Assert.Equal(1f, ShareScreen.mainScaleToggle.Object.LocalScale.X, 0.02f);
+    }
+
+    [Theory]
+    [InlineData("en", MenuNames.Twitter, "I scored 120 points in Gridblast. Can you beat it?")]
+    [InlineData("tr", MenuNames.Facebook, "Gridblast'ta 120 puan yaptım. Geçebilir misin?")]
+    public void A_share_keeps_this_screen_with_its_picture_banner_copies_the_text_and_says_where_it_went(string language, string button, string text)
+    {
+        var (game, capture, outlet) = AtTheShareScreen(language);
+
+        game.Tap(button);
+        game.RunSeconds(0.2f);
+
+        Assert.Equal([true], capture.PictureBannerShown);
+        Assert.Same(capture.Picture, ShareScreen.endGameScreenshot);
+        Assert.Same(capture.Picture, outlet.Pictures.Single());
+        Assert.Equal([text], outlet.Texts);
+        Assert.True(ShareScreen.logoBanner1.ActiveSelf);
+        Assert.False(ShareScreen.logoBanner2.ActiveSelf);
+        var notice = ShareScreen.popupScript;
+        Assert.True(notice.isShow);
+        Assert.True(notice.okObj.ActiveSelf);
+        Assert.Contains(FakeOutlet.SavedPath, notice.textPro.Text, StringComparison.Ordinal);
+
+        game.RunSeconds(1f);
+        game.Tap(MenuNames.Ok);
+        game.RunSeconds(0.5f);
+        Assert.False(notice.Object.ActiveSelf);
+        Assert.True(ShareScreen.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_shares_in_a_row_keep_the_newer_picture_and_leave_the_banners_as_they_were()
+    {
+        var (game, capture, outlet) = AtTheShareScreen("en");
+
+        game.Tap(MenuNames.Twitter);
+        game.RunSeconds(1.2f);
+        game.Tap(MenuNames.Ok);
+        game.RunSeconds(0.5f);
+        var first = ShareScreen.endGameScreenshot;
+        game.Tap(MenuNames.Facebook);
+        game.RunSeconds(0.2f);
+
+        Assert.Equal(2, outlet.Pictures.Count);
+        Assert.NotSame(first, ShareScreen.endGameScreenshot);
+        Assert.Same(capture.Picture, ShareScreen.endGameScreenshot);
+        Assert.True(ShareScreen.logoBanner1.ActiveSelf);
+        Assert.False(ShareScreen.logoBanner2.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_share_pressed_and_let_go_over_nothing_takes_no_picture_and_restores_the_gloss()
+    {
+        var (game, _, outlet) = AtTheShareScreen("en");
+        var share = game.Active(MenuNames.Facebook);
+
+        game.FingerDown(share.Position);
+        game.RunFrames(1);
+        Assert.False(ShareScreen.fbEffect.Object.ActiveSelf);
+        game.FingerUp(share.Position + new System.Numerics.Vector3(0, 30, 0));
+        game.RunFrames(2);
+
+        Assert.True(ShareScreen.fbEffect.Object.ActiveSelf);
+        Assert.Equal("", ShareScreen.downSelectBtn);
+        Assert.Empty(outlet.Pictures);
+    }
+
+    [Fact]
+    public void Without_a_screen_or_a_clipboard_the_notice_says_so_and_the_log_tells_why()
+    {
+        var game = GameHarness.Create();
+        game.Settle();
+        EndGame(game);
+        game.Tap(MenuNames.Share);
+        game.RunSeconds(2.5f);
+
+        game.Tap(MenuNames.Twitter);
+        game.RunSeconds(0.2f);
+
+        Assert.Equal("The picture could not be saved.", ShareScreen.popupScript.textPro.Text);
+        Assert.Contains("share: there is no screen to capture", game.Log.Lines);
+        Assert.Contains("share: the text could not be put on the clipboard", game.Log.Lines);
+    }
+
+    [Fact]
+    public void Replay_on_the_share_screen_starts_a_new_game()
+    {
+        var (game, _, _) = AtTheShareScreen("en");
+        var over = game.Loop;
+
+        game.Tap(MenuNames.Replay);
+        game.Settle();
+
+        Assert.NotSame(over, game.Loop);
+        Assert.Equal(0, GameLoop.gameScore);
+        Assert.False(game.Loop.isEndGame);
+    }
+
+    private static GameLoop EndGame(GameHarness game)
+    {
+        game.Loop.gameDone();
+        game.RunSeconds(0.8f);
+        return game.Loop;
+    }
+
+    private static (GameHarness Game, FakeCapture Capture, FakeOutlet Outlet) AtTheShareScreen(string language)
+    {
+        var game = GameHarness.Create(language: language);
+        var capture = new FakeCapture();
+        var outlet = new FakeOutlet();
+        game.Runtime.ScreenCapture = capture;
+        game.Runtime.Sharing = outlet;
+        game.Settle();
+        GameLoop.gameScore = 120;
+        EndGame(game);
+        game.Tap(MenuNames.Share);
+        game.RunSeconds(2.5f);
+        return (game, capture, outlet);
+    }
+
+    private sealed class FakeCapture : IScreenCapture
+    {
+        public List<bool> PictureBannerShown { get; } = [];
+
+        public RgbPicture? Picture { get; private set; }
+
+        public RgbPicture? CaptureScreen()
+        {
+            PictureBannerShown.Add(EndGameMenu.Instance!.logoBanner2.ActiveInHierarchy && !EndGameMenu.Instance.logoBanner1.ActiveSelf);
+            Picture = new RgbPicture(2, 1, [1, 2, 3, 4, 5, 6]);
+            return Picture;
+        }
+    }
+
+    private sealed class FakeOutlet : IShareOutlet
+    {
+        public const string SavedPath = "/pictures/Gridblast/gridblast-1.png";
+
+        public List<RgbPicture> Pictures { get; } = [];
+
+        public List<string> Texts { get; } = [];
+
+        public string? SavePicture(RgbPicture picture)
+        {
+            Pictures.Add(picture);
+            return SavedPath;
+        }
+
+        public bool CopyText(string text)
+        {
+            Texts.Add(text);
+            return true;
+        }
+    }
+}
