@@ -206,7 +206,7 @@ public sealed class GameMenuTests
 
         game.FingerDown(undo.Position);
         game.RunFrames(1);
-        Assert.Equal(PressTint.Pressed, face.Color);
+        Assert.Equal(PressLook.Pressed, face.Color);
         Assert.Equal(new Vector3(0.8f), undo.LocalScale, Close);
 
         game.FingerUp(undo.Position + new Vector3(5, 0, 0));
@@ -246,7 +246,7 @@ public sealed class GameMenuTests
 
         game.FingerDown(yes.Position);
         game.RunFrames(1);
-        Assert.Equal(PressTint.Pressed, yes.RequireComponent<Picture>().Color);
+        Assert.Equal(PressLook.Pressed, yes.RequireComponent<Picture>().Color);
         Assert.Equal(new Vector3(0.95f), yes.LocalScale, Close);
         game.FingerUp(game.Active(MenuNames.Cancel).Position);
         game.RunFrames(2);

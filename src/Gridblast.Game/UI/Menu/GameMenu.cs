@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
@@ -49,10 +48,9 @@ public sealed class GameMenu : Component, IFingerHandler
     /// <summary>Takes the touches meant for what lies under the open panel; off while the panel closes.</summary>
     public BoxTarget pauseTouchShield = null!;
 
-    private readonly Dictionary<string, Picture> buttonDic = [];
+    private readonly PressLook buttonDic = new(PressScale);
     private bool batteryCont = true;
     private bool voiceCont = true;
-    private Vector3 downScaleKeep;
     private string downSelectBtn = "";
 
     public bool IsSoundOn => voiceCont;
@@ -72,10 +70,7 @@ public sealed class GameMenu : Component, IFingerHandler
         }
 
         gameStartAudio.Play();
-        foreach (var picture in buttonArr)
-        {
-            buttonDic.Add(picture.Object.Name, picture);
-        }
+        buttonDic.Register(buttonArr);
 
         if (store.HasKey(SettingsKeys.BatterySave))
         {
@@ -200,18 +195,14 @@ public sealed class GameMenu : Component, IFingerHandler
     {
         isDownBtn = true;
         downSelectBtn = name;
-        if (buttonDic.TryGetValue(name, out var picture))
-        {
-            downScaleKeep = PressTint.Press(picture, PressScale);
-        }
+        buttonDic.Press(name);
     }
 
     public void btnUpEventEffect(string name)
     {
         isDownBtn = false;
-        if (buttonDic.TryGetValue(name, out var picture))
+        if (buttonDic.Release(name))
         {
-            PressTint.Release(picture, downScaleKeep);
             downSelectBtn = "";
         }
     }

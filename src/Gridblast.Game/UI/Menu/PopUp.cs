@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Platform.Audio;
@@ -29,12 +28,11 @@ public sealed class PopUp : Component, IFingerHandler
     public bool isDownBtn;
     public string nowProcess = "";
 
-    private readonly Dictionary<string, Picture> buttonDic = [];
-    private Vector3 downScaleKeep;
+    private readonly PressLook buttonDic = new(PressScale);
     private string downSelectBtn = "";
     private Action? hideWaitAnimCall;
 
-    protected override void Start() => PressTint.Register(buttonDic, buttonArr);
+    protected override void Start() => buttonDic.Register(buttonArr);
 
     public void show(string text, bool contLang, bool contKindPopup)
     {
@@ -111,20 +109,13 @@ public sealed class PopUp : Component, IFingerHandler
     {
         isDownBtn = true;
         downSelectBtn = name;
-        if (buttonDic.TryGetValue(name, out var picture))
-        {
-            downScaleKeep = PressTint.Press(picture, PressScale);
-        }
+        buttonDic.Press(name);
     }
 
     public void btnUpEventEffect(string name)
     {
         isDownBtn = false;
-        if (buttonDic.TryGetValue(name, out var picture))
-        {
-            PressTint.Release(picture, downScaleKeep);
-        }
-
+        buttonDic.Release(name);
         downSelectBtn = "";
     }
 
