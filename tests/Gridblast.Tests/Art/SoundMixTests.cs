@@ -29,6 +29,7 @@ public class SoundMixTests
         ["a bomb running out"] = [Bank.BombBlast, Bank.GameOver, Bank.GameOverSting],
         ["a bomb running out as another arrives"] = [Bank.BombCreate, Bank.BombBlast, Bank.GameOver, Bank.GameOverSting],
         ["a bomb running out as another arrives ticking"] = [Bank.BombTick, Bank.BombBlast, Bank.GameOver, Bank.GameOverSting],
+        ["a saved bomb game coming back with its bombs"] = [Bank.GameStart, Bank.BombCreate, Bank.BombTick],
         ["a game over with a new best"] = [Bank.GameOver, Bank.GameOverSting, Bank.NewBest],
         ["a bomb game over with a new best as a bomb arrives"] = [Bank.BombCreate, Bank.BombBlast, Bank.GameOver, Bank.GameOverSting, Bank.NewBest],
         ["a bomb game over with a new best as a bomb arrives ticking"] = [Bank.BombTick, Bank.BombBlast, Bank.GameOver, Bank.GameOverSting, Bank.NewBest],
@@ -110,6 +111,17 @@ public class SoundMixTests
     {
         var above = SoundMeasure.EnergyAboveDb(Clip(name), 6000);
         Assert.True(above <= -20, $"{name} has {above:F1} dB of its energy above 6 kHz.");
+    }
+
+    [Fact]
+    public void The_game_scene_plays_every_clip_at_the_level_it_was_built_to()
+    {
+        var game = GameHarness.Create();
+        var sources = new List<SoundSource>();
+        game.Runtime.Objects.Find("soundAllObj")!.GetComponentsInChildren(sources);
+
+        Assert.NotEmpty(sources);
+        Assert.All(sources, source => Assert.Equal(1f, source.Volume));
     }
 
     private static SoundClip Clip(string name) => Bank.All.Single(clip => clip.Name == name);
