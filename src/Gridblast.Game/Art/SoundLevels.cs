@@ -14,7 +14,7 @@ internal static class SoundLevels
     public const double Click = -10;
     public const double Drop = -8;
     public const double Error = -9.5;
-    public const double ClearChime = -1.8;
+    public const double ClearChime = -2;
     public const double ClearSweep = -7;
     public const double PraiseGood = -2;
     public const double PraiseExcellent = 0.2;
