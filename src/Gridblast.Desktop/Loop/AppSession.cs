@@ -40,7 +40,7 @@ internal static class AppSession
             var stats = options.Stats ? new FrameStats() : null;
             var driver = new FrameDriver(runtime, runner, options.Frames);
             using var signals = QuitSignals.Register(driver);
-            app.Start();
+            app.Start(options.Mode);
             var screenshotFailed = false;
             if (options.Headless)
             {
