@@ -12,7 +12,8 @@ public sealed class StaticScripts : Component
 
     protected override void Awake()
     {
-        if (Instance is null || !Instance.IsAlive)
+        // One left by an earlier app in the same process (tests run many) does not count.
+        if (Instance is null || !Instance.IsAlive || Instance.Runtime != Runtime)
         {
             Instance = this;
         }

@@ -24,7 +24,10 @@ public sealed class UIRotate : Component
             .SetLoops(-1, LoopType.Incremental);
     }
 
-    protected override void OnEnable() => tween?.Play();
+    protected override void OnEnable() => Own()?.Play();
 
-    protected override void OnDisable() => tween?.Pause();
+    protected override void OnDisable() => Own()?.Pause();
+
+    // A finished tween's object may be serving another animation; touch the handle only while it is ours.
+    private Tween? Own() => tween is { IsActive: true } spin && spin.Target == Object ? spin : null;
 }
