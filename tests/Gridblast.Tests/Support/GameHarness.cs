@@ -53,7 +53,7 @@ public sealed class GameHarness
     /// <summary>A runtime with the game installed; <paramref name="prepare"/> may fill the store before the scene opens.</summary>
     public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en")
     {
-        var harness = Install(seed, "en");
+        var harness = Install(seed, language);
         new StoredSettings(harness.Store).RunFirstRunInitialisation();
         prepare?.Invoke(harness.Store);
         if (start)
