@@ -40,7 +40,6 @@ public sealed class GameArt
         builder.Add(SpriteNames.Pixel, 4, 4, ParticlePainter.Solid);
         AddIcons(builder);
         AddMenuPieces(builder);
-        TitleArt.AddTo(builder);
         return new GameArt(builder.Build(AtlasWidth));
     }
 

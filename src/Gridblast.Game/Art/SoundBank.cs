@@ -23,6 +23,7 @@ public sealed class SoundBank
         SoundRecipes.GameOverSting,
         SoundRecipes.Undo,
         SoundRecipes.GameStart,
+        SoundRecipes.ChargeEarned,
     ];
 
     private SoundBank(SoundClip[] built)
@@ -45,6 +46,7 @@ public sealed class SoundBank
         GameOverSting = Of(SoundRecipes.GameOverSting);
         Undo = Of(SoundRecipes.Undo);
         GameStart = Of(SoundRecipes.GameStart);
+        ChargeEarned = Of(SoundRecipes.ChargeEarned);
     }
 
     /// <summary>A button press.</summary>
@@ -86,6 +88,9 @@ public sealed class SoundBank
 
     /// <summary>The jingle of a game starting, for the in-game menu to play as it starts.</summary>
     public SoundClip GameStart { get; }
+
+    /// <summary>A power-up charge earned in play.</summary>
+    public SoundClip ChargeEarned { get; }
 
     public IReadOnlyList<SoundClip> All { get; }
 

@@ -35,4 +35,7 @@ internal static class SoundLevels
     public const double GameOverSting = -10;
     public const double Undo = -6;
     public const double GameStart = -3;
+
+    /// <summary>A small reward: under the praise it often plays with.</summary>
+    public const double ChargeEarned = -4;
 }

@@ -198,6 +198,15 @@ internal static class SoundRecipes
         return synth.ToClip("undo", At(SoundLevels.Undo));
     }
 
+    /// <summary>Two quick rising bell notes: a power-up charge was earned.</summary>
+    public static SoundClip ChargeEarned()
+    {
+        var synth = new Synth(0.45);
+        Pluck(synth, 0, G5, 0.2, 0.7);
+        Bell(synth, 0.07, C5 + Octave, 0.38, 0.8);
+        return synth.ToClip("charge-earned", At(SoundLevels.ChargeEarned));
+    }
+
     public static SoundClip GameStart()
     {
         var synth = new Synth(0.95);

@@ -80,6 +80,10 @@ public sealed class BlockTemplate : Component
         _ => null,
     };
 
+    /// <summary>Whether a shape code names one of the 32 shapes.</summary>
+    public bool IsKnownShape(byte[]? tempNum) =>
+        tempNum is { Length: 2 } && ListOfRoll(tempNum[0]) is { } shapes && tempNum[1] < shapes.Count;
+
     public static int CellCount(bool[,] shape)
     {
         var count = 0;

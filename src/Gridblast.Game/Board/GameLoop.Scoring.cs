@@ -22,12 +22,14 @@ public sealed partial class GameLoop
     public void pieceDownCountrole(bool plusMinus, int bonusCount, int squareCount)
     {
         var points = 0;
+        var boardEmptied = false;
         if (bonusCount >= 1)
         {
             bombAudio[0].Play();
             bombAudio[1].Play();
             if (BoardIsEmpty())
             {
+                boardEmptied = true;
                 points = EmptyBoardBonus;
                 if (plusMinus)
                 {
@@ -44,7 +46,9 @@ public sealed partial class GameLoop
             StartSequence(animStartStop(effect, PraiseSeconds));
         }
 
+        var scoreBefore = gameScore;
         StartSequence(animTextInc(plusMinus, CountStepSeconds, squareCount + points));
+        chargeControle(plusMinus, bonusCount, boardEmptied, scoreBefore);
 
         if (plusMinus && ++pieceDownCount >= TraySlots)
         {
@@ -57,12 +61,14 @@ public sealed partial class GameLoop
     public IEnumerator<Wait> animTextInc(bool plusMinus, float waitTime, int maxCount)
     {
         var keep = gameScore;
-        gameScore += plusMinus ? maxCount : -maxCount;
+
+        // Taking back more than the score holds (a blast, not the drop, emptied the board) stops at 0.
+        gameScore = plusMinus ? gameScore + maxCount : Math.Max(0, gameScore - maxCount);
 
         var step = Math.Max(1, maxCount / 10);
         for (var i = step; i < maxCount; i += step)
         {
-            ShowScore(plusMinus ? keep + i : keep - i);
+            ShowScore(plusMinus ? keep + i : Math.Max(keep - i, gameScore));
             yield return Wait.Seconds(waitTime);
         }
 

@@ -90,8 +90,8 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
         var undoCounterKey = settings.UndoCounterKey;
         var bestScoreKey = settings.BestScoreKey;
         highScoreProText.Text = Number(settings.ReadInt(bestScoreKey));
-        bonusPieceUndoText.Text = Number(settings.ReadInt(undoCounterKey));
-        bonusPieceBombText.Text = Number(settings.ReadInt(SettingsKeys.BombCount));
+        bonusUndoButton.Show(settings.ReadInt(undoCounterKey));
+        bonusBombButton.Show(settings.ReadInt(SettingsKeys.BombCount));
         gameScoreProText.Text = Number(gameScore);
     }
 

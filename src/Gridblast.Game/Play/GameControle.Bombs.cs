@@ -94,6 +94,20 @@ public sealed partial class GameControle
         }
     }
 
+    /// <summary>
+    /// Lists the bombs of a saved game first, then gives each its label on the restored cell, so every call finds
+    /// its bomb listed and only adds the label.
+    /// </summary>
+    public void loadBombs(List<tableCorVal> positions, List<int> countdowns)
+    {
+        indexBombList.AddRange(positions);
+        counterBombList.AddRange(countdowns);
+        for (var i = 0; i < indexBombList.Count; i++)
+        {
+            addBomberCell(indexBombList[i], counterBombList[i]);
+        }
+    }
+
     /// <summary>Shows every bomb's current countdown on its label.</summary>
     public void updateTextBomb()
     {

@@ -16,19 +16,20 @@ public sealed partial class GameControle
     /// <summary>The Bomb power-up: spends a charge and blasts two crosses into the board.</summary>
     public void bonusBomb()
     {
+        var charges = gL.Settings.ReadInt(SettingsKeys.BombCount) - 1;
+        if (charges < 0)
+        {
+            gL.bonusBombButton.Refuse();
+            return;
+        }
+
         if (iTurn <= 0)
         {
             return;
         }
 
-        var charges = gL.Settings.ReadInt(SettingsKeys.BombCount) - 1;
-        if (charges < 0)
-        {
-            return;
-        }
-
         gL.Settings.WriteCounter(SettingsKeys.BombCount, charges);
-        gL.bonusPieceBombText.Text = GameLoop.Number(charges);
+        gL.bonusBombButton.Show(charges);
         PowerUpSpent?.Invoke();
         gL.bombAudio[0].Play();
         gL.bombAudio[1].Play();

@@ -1,9 +1,12 @@
+using System.Text;
 using Gridblast.Game.State;
 
 namespace Gridblast.Game.Play;
 
 public sealed partial class GameControle
 {
+    private readonly StringBuilder turnText = new();
+
     /// <summary>
     /// Records the board cell at (x, y) in removed-cell list <paramref name="which"/> of the current turn
     /// record. The dropped piece's own cells are never recorded: an undo returns the whole piece to the tray.
@@ -18,6 +21,33 @@ public sealed partial class GameControle
 
         var record = turn[iTurn];
         record.squareDeleted[which].Add(new undoSquareVal(cell.pieceGlobalIndex, cell.listIndex, cell.iTurn, cell.tableCor!));
+    }
+
+    /// <summary>Writes the whole history, one pass over the records, under the turn key of the saved game; no record writes the empty text.</summary>
+    public void turnSave()
+    {
+        turnText.Clear();
+        turnText.Append('[');
+        foreach (var record in turn)
+        {
+            turnText.Append('[');
+            record.AppendTo(turnText);
+            turnText.Append("],");
+        }
+
+        turnText.Append(']');
+        var save = gL.gameSaveScript;
+        save.Write(save.saveName + GameSave.TurnSuffix, turnText.Length == 2 ? "" : turnText.ToString());
+    }
+
+    /// <summary>Appends the records read from the saved game; each raises <see cref="iTurn"/> by one.</summary>
+    public void turnLoad(List<undoVal> records)
+    {
+        foreach (var record in records)
+        {
+            turn.Add(record);
+            iTurn++;
+        }
     }
 
     private bool IsCellOfDroppedPiece(Board.Square cell) =>

@@ -13,7 +13,13 @@ public sealed partial class GameControle
     {
         var key = gL.Settings.UndoCounterKey;
         var charges = gL.Settings.ReadInt(key);
-        if (charges < 1 || iTurn < 1)
+        if (charges < 1)
+        {
+            gL.bonusUndoButton.Refuse();
+            return;
+        }
+
+        if (iTurn < 1)
         {
             return;
         }
@@ -26,7 +32,7 @@ public sealed partial class GameControle
         }
 
         charges--;
-        gL.bonusPieceUndoText.Text = GameLoop.Number(charges);
+        gL.bonusUndoButton.Show(charges);
         gL.Settings.WriteCounter(key, charges);
         PowerUpSpent?.Invoke();
 
@@ -118,8 +124,6 @@ public sealed partial class GameControle
         }
     }
 
-    private bool IsKnownShape(byte[]? tempNum) =>
-        tempNum is { Length: 2 } && gL.blockTemp.ListOfRoll(tempNum[0]) is { } shapes && tempNum[1] < shapes.Count;
 
     private static bool IsOnBoard(tableCorVal? position) =>
         position is not null && GameLoop.IsOnBoard(position.x, position.y);

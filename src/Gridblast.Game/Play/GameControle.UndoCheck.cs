@@ -42,7 +42,7 @@ public sealed partial class GameControle
 
     private string? WhyPieceCannotReturn(undoVal record, int last)
     {
-        if ((uint)record.index >= GameLoop.TraySlots || !IsKnownShape(record.tempNum) || record.spriteNum >= gL.colorSprite.Length)
+        if ((uint)record.index >= GameLoop.TraySlots || !gL.blockTemp.IsKnownShape(record.tempNum) || record.spriteNum >= gL.colorSprite.Length)
         {
             return "the slot, shape or colour of the piece is unknown";
         }

@@ -3,6 +3,7 @@ using Gridblast.Game.Art;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.State;
+using Gridblast.Game.UI;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scenes;
@@ -97,27 +98,38 @@ public sealed class GameSceneBuilder(GameAssets assets)
 
     private void BuildPowerUps(GameRuntime runtime, GameLoop loop)
     {
-        loop.bonusPieceUndoText = PowerButton(runtime, GameControle.UndoButtonName, Layout.UndoButtonPosition, Sprites.UndoIcon, ButtonFace.Undo);
-        loop.bonusPieceBombText = PowerButton(runtime, GameControle.BombButtonName, Layout.BombButtonPosition, Sprites.BombIcon, ButtonFace.Bomb);
+        loop.bonusUndoButton = PowerButton(runtime, GameControle.UndoButtonName, Layout.UndoButtonPosition, Sprites.UndoIcon, ButtonFace.Undo);
+        loop.bonusBombButton = PowerButton(runtime, GameControle.BombButtonName, Layout.BombButtonPosition, Sprites.BombIcon, ButtonFace.Bomb);
+        loop.bonusPieceUndoText = loop.bonusUndoButton.count;
+        loop.bonusPieceBombText = loop.bonusBombButton.count;
     }
 
     /// <summary>The face is painted in its colour: the press tint turns it back to plain white on release.</summary>
-    private Label PowerButton(GameRuntime runtime, string name, Vector2 position, Sprite icon, ButtonFace face)
+    private PowerUpButton PowerButton(GameRuntime runtime, string name, Vector2 position, Sprite icon, ButtonFace face)
     {
         var size = new Vector2(Layout.PowerButtonSize);
         var button = SceneKit.Object(runtime, name, position, Layout.UiDepth);
         button.Tag = "button";
-        SceneKit.Picture(button, Sprites.Circle(face), size);
-        SceneKit.Picture(button, icon, size * 0.62f).DepthBias = -0.01f;
+        var control = button.AddComponent<PowerUpButton>();
+        control.faceSprite = Sprites.Circle(face);
+        control.disabledSprite = Sprites.Circle(ButtonFace.Grey);
+        control.face = SceneKit.Picture(button, control.faceSprite, size);
+        control.icon = SceneKit.Picture(button, icon, size * 0.62f);
+        control.icon.DepthBias = -0.01f;
         var target = button.AddComponent<BoxTarget>();
         target.Layer = GameLoop.TouchLayer;
         target.Size = size;
 
-        var badge = SceneKit.Object(runtime, name + "_count", new Vector2(0.75f, 0.75f), -0.02f, button);
-        SceneKit.Picture(badge, Sprites.Badge, new Vector2(0.9f));
-        var count = SceneKit.Label(badge, "0", 0.55f, ColorF.White, bold: true);
-        count.DepthBias = -0.01f;
-        return count;
+        control.badge = SceneKit.Object(runtime, name + "_count", new Vector2(0.75f, 0.75f), -0.02f, button);
+        SceneKit.Picture(control.badge, Sprites.Badge, new Vector2(0.9f));
+        control.count = SceneKit.Label(control.badge, "0", 0.55f, ColorF.White, bold: true);
+        control.count.DepthBias = -0.01f;
+
+        var gain = SceneKit.Object(runtime, name + "_gain", new Vector2(0.75f, 1.5f), -0.05f, button);
+        control.gain = SceneKit.Label(gain, "+1", 0.8f, UiColors.Gold, bold: true);
+        control.gain.OutlineWidth = 0.05f;
+        control.gain.OutlineColor = UiColors.TextShadow;
+        return control;
     }
 
     private void BuildPraise(GameRuntime runtime, GameLoop loop)
@@ -160,6 +172,14 @@ public sealed class GameSceneBuilder(GameAssets assets)
         loop.gameOverAudio = SceneKit.Sound(runtime, holder, sounds.GameOverSting);
         loop.newHighScoreAudio = SceneKit.Sound(runtime, holder, sounds.NewBest);
         loop.openMenuAudioArray = [SceneKit.Sound(runtime, holder, sounds.Click)];
+        var charge = SceneKit.Sound(runtime, holder, sounds.ChargeEarned);
+        var refuse = SceneKit.Sound(runtime, holder, sounds.Error);
+        foreach (var button in (PowerUpButton[])[loop.bonusUndoButton, loop.bonusBombButton])
+        {
+            button.gainSound = charge;
+            button.refuseSound = refuse;
+        }
+
         return holder;
     }
 }

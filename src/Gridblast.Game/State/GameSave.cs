@@ -1,20 +1,39 @@
+using System.Text;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
+using Gridblast.Platform.Core;
 using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Storage;
 
 namespace Gridblast.Game.State;
 
-/// <summary>Writes the running game of the mode into the settings store and rebuilds it when the scene starts.</summary>
-public sealed class GameSave : Component
+/// <summary>
+/// Writes the running game of the mode into the settings store and rebuilds it when the scene starts. The game is
+/// saved when the scene is left, when the app goes to the background and, through the menu, while a device key
+/// is held; a save is one store transaction, so the store always holds one whole game. A damaged saved game is kept aside, not lost,
+/// and the mode starts afresh.
+/// </summary>
+public sealed class GameSave : Component, IAppPauseHandler
 {
     public const string ClassicSaveName = "ooyun";
     public const string BombSaveName = "gameBomb";
+    public const string TraySuffix = "piece";
+    public const string BoardSuffix = "table";
+    public const string TurnSuffix = "turn";
 
     public GameLoop gL = null!;
     public GameControle gameControleScript = null!;
     public string saveName = ClassicSaveName;
 
     private bool isDelete;
+
+    private readonly StringBuilder text = new();
+
+    // What this scene last wrote under each key: a save that would write the same texts again writes nothing,
+    // which keeps a held key from rewriting a long history every physics step.
+    private readonly Dictionary<string, string> written = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, string>> pending = [];
+    private string? bombLine;
 
     public bool IsDeleted => isDelete;
 
@@ -23,6 +42,16 @@ public sealed class GameSave : Component
         getSaveName();
         gL.readyTable();
         load();
+    }
+
+    protected override void OnDisable() => save();
+
+    public void OnAppPause(bool paused)
+    {
+        if (paused)
+        {
+            save();
+        }
     }
 
     public void getSaveName()
@@ -38,17 +67,95 @@ public sealed class GameSave : Component
         }
     }
 
+    /// <summary>Writes tray and score, board, history and, in Bomb mode, the bombs, all in one transaction.</summary>
+    public void save()
+    {
+        if (isDelete)
+        {
+            return;
+        }
+
+        pending.Clear();
+        bombLine = null;
+        Write(saveName + TraySuffix, TrayText());
+        Write(saveName + BoardSuffix, BoardText());
+        gameControleScript.turnSave();
+        if (gL.Settings.IsBombMode)
+        {
+            bombSave();
+        }
+
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        Runtime.Log.Write("kayıt başladı");
+        if (bombLine is not null)
+        {
+            Runtime.Log.Write(bombLine);
+            bombLine = null;
+        }
+
+        var store = Runtime.Store;
+        using (store.BeginWriteBatch())
+        {
+            foreach (var (key, value) in pending)
+            {
+                store.SetString(key, value);
+            }
+        }
+
+        foreach (var (key, value) in pending)
+        {
+            written[key] = value;
+        }
+
+        pending.Clear();
+        Runtime.Log.Write("kaydedildi");
+    }
+
+    /// <summary>Queues <paramref name="value"/> for <paramref name="key"/> in the running save, unless the key already holds it.</summary>
+    internal void Write(string key, string value)
+    {
+        if (!written.TryGetValue(key, out var last) || !string.Equals(last, value, StringComparison.Ordinal))
+        {
+            pending.Add(new KeyValuePair<string, string>(key, value));
+        }
+    }
+
+    /// <summary>Rebuilds the saved game of the mode, or deals a new one when there is none or it is damaged.</summary>
     public void load()
     {
         Runtime.Log.Write("yüklendi");
-        GameLoop.gameScore = 0;
-        gL.gameScoreProText.Text = GameLoop.Number(0);
-        gL.pieceCreate();
-    }
+        var texts = ReadTexts();
+        SavedGame game;
+        try
+        {
+            game = new SavedGameReader(gL.blockTemp, gL.colorSprite.Length).Read(texts);
+        }
+        catch (SavedGameDamage damage)
+        {
+            SetAside(texts, damage);
+            game = new SavedGame();
+        }
 
-    /// <summary>Writes the running game of the mode; nothing once it has been deleted.</summary>
-    public void save()
-    {
+        LoadTray(game);
+        if (game.Board.Count > 0)
+        {
+            foreach (var cell in game.Board)
+            {
+                gameControleScript.squareOneCreate(cell.PieceGlobalIndex, cell.ListIndex, cell.ITurn, cell.SpriteNum, cell.X, cell.Y);
+            }
+
+            gL.StartSequence(gL.piecePlaceControle(0));
+        }
+
+        gameControleScript.turnLoad(game.Turns);
+        if (gL.Settings.IsBombMode)
+        {
+            bombLoad(game, texts);
+        }
     }
 
     /// <summary>Forgets the saved game of the mode; nothing of this game is saved again.</summary>
@@ -57,11 +164,173 @@ public sealed class GameSave : Component
         Runtime.Log.Write("silindi");
         isDelete = true;
         var store = Runtime.Store;
-        store.SetString(saveName + "piece", "");
-        store.SetString(saveName + "table", "");
-        store.SetString(saveName + "turn", "");
-        store.SetString(SettingsKeys.BombsX, "");
-        store.SetString(SettingsKeys.BombsY, "");
-        store.SetString(SettingsKeys.BombCounters, "");
+        using (store.BeginWriteBatch())
+        {
+            store.SetString(saveName + TraySuffix, "");
+            store.SetString(saveName + BoardSuffix, "");
+            store.SetString(saveName + TurnSuffix, "");
+
+            // The bomb keys hold the bombs of the saved Bomb game, whichever mode is being deleted.
+            if (saveName == BombSaveName)
+            {
+                store.SetString(SettingsKeys.BombsX, "");
+                store.SetString(SettingsKeys.BombsY, "");
+                store.SetString(SettingsKeys.BombCounters, "");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Queues the three bomb texts: x coordinates, y coordinates and countdowns, each followed by a comma. Their log
+    /// line follows the save's first line.
+    /// </summary>
+    public void bombSave()
+    {
+        var bombs = gameControleScript.indexBombList;
+        text.Clear();
+        foreach (var position in bombs)
+        {
+            text.Append(position.x).Append(',');
+        }
+
+        var xs = text.ToString();
+        text.Clear();
+        foreach (var position in bombs)
+        {
+            text.Append(position.y).Append(',');
+        }
+
+        var ys = text.ToString();
+        text.Clear();
+        foreach (var countdown in gameControleScript.counterBombList)
+        {
+            text.Append(countdown).Append(',');
+        }
+
+        var countdowns = text.ToString();
+        Write(SettingsKeys.BombsX, xs);
+        Write(SettingsKeys.BombsY, ys);
+        Write(SettingsKeys.BombCounters, countdowns);
+        bombLine = "save " + xs + " - " + ys + " - " + countdowns + " ";
+    }
+
+    /// <summary>Lists the saved bombs, then gives each its countdown label on the cell the board step restored.</summary>
+    public void bombLoad(SavedGame game, in SavedTexts texts)
+    {
+        gameControleScript.loadBombs(game.BombPositions, game.BombCountdowns);
+        Runtime.Log.Write("load " + texts.BombsX + " - " + texts.BombsY + " - " + texts.BombCounters + " ");
+    }
+
+    private SavedTexts ReadTexts()
+    {
+        var store = Runtime.Store;
+        var bombMode = gL.Settings.IsBombMode;
+        return new SavedTexts(
+            saveName,
+            store.GetString(saveName + TraySuffix),
+            store.GetString(saveName + BoardSuffix),
+            store.GetString(saveName + TurnSuffix),
+            bombMode ? store.GetString(SettingsKeys.BombsX) : null,
+            bombMode ? store.GetString(SettingsKeys.BombsY) : null,
+            bombMode ? store.GetString(SettingsKeys.BombCounters) : null);
+    }
+
+    /// <summary>Keeps the mode's damaged texts where nothing overwrites them, then empties the mode's keys.</summary>
+    private void SetAside(in SavedTexts texts, SavedGameDamage damage)
+    {
+        Runtime.Log.Write("saved game: " + damage.Message + "; kept the saved texts aside and started a new game");
+        var store = Runtime.Store;
+        using (store.BeginWriteBatch())
+        {
+            foreach (var (key, value) in ModeTexts(texts))
+            {
+                if (!string.IsNullOrEmpty(value))
+                {
+                    store.SetAside(key, value, damage.Message);
+                }
+            }
+
+            foreach (var (key, _) in ModeTexts(texts))
+            {
+                store.SetString(key, "");
+            }
+        }
+    }
+
+    private static KeyValuePair<string, string?>[] ModeTexts(in SavedTexts texts)
+    {
+        KeyValuePair<string, string?>[] game =
+        [
+            new(texts.TrayKey, texts.Tray),
+            new(texts.BoardKey, texts.Board),
+            new(texts.TurnsKey, texts.Turns),
+        ];
+        return texts.BombsX is null
+            ? game
+            :
+            [
+                .. game,
+                new(SettingsKeys.BombsX, texts.BombsX),
+                new(SettingsKeys.BombsY, texts.BombsY),
+                new(SettingsKeys.BombCounters, texts.BombCounters),
+            ];
+    }
+
+    private void LoadTray(SavedGame game)
+    {
+        GameLoop.gameScore = 0;
+        if (!game.Exists)
+        {
+            gL.gameScoreProText.Text = GameLoop.Number(0);
+            gL.pieceCreate();
+            return;
+        }
+
+        gL.StartSequence(gL.animTextInc(true, GameLoop.CountStepSeconds, game.Score));
+        var serials = new PieceSerials(game);
+        foreach (var piece in game.Tray)
+        {
+            gL.pieceCount = serials.For(piece.Slot);
+            gL.pieceOneCreate(piece.Slot, piece.TempNum, piece.SpriteNum);
+        }
+
+        gL.pieceCount = serials.Next;
+        gL.pieceDownCount = GameLoop.TraySlots - gL.pieceDict.Count;
+    }
+
+    /// <summary>Tray pieces in slot order, the order in which every deal fills the piece table.</summary>
+    private string TrayText()
+    {
+        text.Clear();
+        text.Append("{score:").Append(GameLoop.gameScore).Append(", data:[");
+        for (var slot = 0; slot < GameLoop.TraySlots; slot++)
+        {
+            if (gL.pieceDict.TryGetValue(Piece.NameOf(slot), out var piece) && !piece.isTablePlace)
+            {
+                text.Append('[').Append(piece.index).Append(',')
+                    .Append(piece.tempNum![0]).Append(',')
+                    .Append(piece.tempNum[1]).Append(',')
+                    .Append(piece.spriteNum).Append("],");
+            }
+        }
+
+        return text.Append("]}").ToString();
+    }
+
+    /// <summary>Row by row, each occupied position's saved text; an empty board writes the empty text.</summary>
+    private string BoardText()
+    {
+        text.Clear();
+        text.Append('[');
+        for (var y = 0; y < gL.countMax.y; y++)
+        {
+            for (var x = 0; x < gL.countMax.x; x++)
+            {
+                text.Append(gL.tableStringArr[x, y]);
+            }
+        }
+
+        text.Append(']');
+        return text.Length == 2 ? "" : text.ToString();
     }
 }

@@ -51,7 +51,7 @@ public class SoundBankTests
     public void Every_clip_has_a_name_of_its_own()
     {
         Assert.Equal(Bank.All.Count, Bank.All.Select(clip => clip.Name).Distinct().Count());
-        Assert.Equal(16, Bank.All.Count);
+        Assert.Equal(17, Bank.All.Count);
     }
 
     [Fact]

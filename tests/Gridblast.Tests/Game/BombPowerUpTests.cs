@@ -166,11 +166,13 @@ public sealed class BombPowerUpTests
         var sweeps = game.CountPlayed(GameHarness.Assets.Sounds.ClearSweep);
         Assert.Equal(0, CountBursts(game));
 
+        // Emptying the board earned a charge on top of the three.
+        Assert.Equal(4, game.Store.GetInt(ChargesKey));
         PressBomb(game);
 
-        Assert.Equal(2, game.Store.GetInt(ChargesKey));
+        Assert.Equal(3, game.Store.GetInt(ChargesKey));
         Assert.Equal(1, game.Store.GetInt(ChargesChangedKey));
-        Assert.Equal("2", game.Loop.bonusPieceBombText.Text);
+        Assert.Equal("3", game.Loop.bonusPieceBombText.Text);
         Assert.Equal("2 2", game.Log.Lines[^1]);
         Assert.Equal(chimes + 1, game.CountPlayed(GameHarness.Assets.Sounds.ClearChime));
         Assert.Equal(sweeps + 1, game.CountPlayed(GameHarness.Assets.Sounds.ClearSweep));

@@ -64,12 +64,12 @@ public sealed class ScoringTests
 
     [Theory]
     [InlineData(true, 4 + 15 + 500, true)]
-    [InlineData(false, 100 - (4 + 15 + 500), false)]
+    [InlineData(false, 600 - (4 + 15 + 500), false)]
     public void An_empty_board_after_a_clear_is_worth_500_more(bool plusMinus, int score, bool celebrated)
     {
         var game = GameHarness.Create();
         game.Settle();
-        GameLoop.gameScore = plusMinus ? 0 : 100;
+        GameLoop.gameScore = plusMinus ? 0 : 600;
 
         game.Loop.pieceDownCountrole(plusMinus, 1, 4);
         game.RunFrames(1);

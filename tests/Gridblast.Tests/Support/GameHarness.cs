@@ -51,31 +51,9 @@ public sealed class GameHarness
     public GameSave Save => Runtime.Objects.FindComponent<GameSave>()!;
 
     /// <summary>A runtime with the game installed; <paramref name="prepare"/> may fill the store before the scene opens.</summary>
-    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en")
+    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en", MemorySettingsStore? store = null)
     {
-        var harness = Install(seed, language);
-        new StoredSettings(harness.Store).RunFirstRunInitialisation();
-        prepare?.Invoke(harness.Store);
-        if (start)
-        {
-            harness.Runtime.Scenes.LoadNow(SceneNames.Game);
-        }
-
-        return harness;
-    }
-
-    /// <summary>The app as it starts: the title scene opens on a store that only <paramref name="prepare"/> has filled.</summary>
-    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en")
-    {
-        var harness = Install(seed, language);
-        prepare?.Invoke(harness.Store);
-        harness.App.Start();
-        return harness;
-    }
-
-    private static GameHarness Install(int seed, string language)
-    {
-        var store = new MemorySettingsStore();
+        store ??= new MemorySettingsStore();
         var log = new MemoryLog();
         var audio = new RecordingAudio();
         var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts(language, log)) { Audio = audio, Seed = seed })
@@ -84,7 +62,84 @@ public sealed class GameHarness
         };
         GameLoop.gameScore = 0;
         var app = GridblastApp.Install(runtime, Assets);
-        return new GameHarness(runtime, app, store, log, audio);
+        var harness = new GameHarness(runtime, app, store, log, audio);
+        new StoredSettings(store).RunFirstRunInitialisation();
+        prepare?.Invoke(store);
+        if (start)
+        {
+            runtime.Scenes.LoadNow(SceneNames.Game);
+        }
+
+        return harness;
+    }
+
+    /// <summary>Presses and releases the first finger on the active object of that name, one frame each.</summary>
+    public void Press(string name)
+    {
+        var button = Runtime.Objects.Find(name)!.Position;
+        FingerDown(button);
+        RunFrames(1);
+        FingerUp(button);
+        RunFrames(1);
+    }
+
+    /// <summary>Quits as a player closing the window would, then starts the app again on the same store.</summary>
+    public GameHarness Reopen(int seed = 1)
+    {
+        Runtime.App.Quit();
+        return Create(seed, store: Store);
+    }
+
+    /// <summary>The first tray piece, slot by slot, that fits somewhere, with the anchor position that fits; null when none does.</summary>
+    public (int Slot, int X, int Y)? FirstFit()
+    {
+        for (var slot = 0; slot < GameLoop.TraySlots; slot++)
+        {
+            if (!Loop.pieceDict.TryGetValue(Piece.NameOf(slot), out var piece) || piece.isTablePlace)
+            {
+                continue;
+            }
+
+            for (var y = 0; y < GameLoop.BoardSize; y++)
+            {
+                for (var x = 0; x < GameLoop.BoardSize; x++)
+                {
+                    if (Fits(piece.template!, x, y))
+                    {
+                        return (slot, x, y);
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Drops the first piece that fits, <paramref name="drops"/> times, letting each drop settle.</summary>
+    public void PlayFirstFit(int drops)
+    {
+        for (var i = 0; i < drops; i++)
+        {
+            var (slot, x, y) = FirstFit() ?? throw new InvalidOperationException("No piece fits any more.");
+            Drop(slot, x, y);
+            RunSeconds(0.7f);
+        }
+    }
+
+    private bool Fits(bool[,] shape, int x, int y)
+    {
+        for (var r = 0; r < BlockTemplate.BoxSize; r++)
+        {
+            for (var c = 0; c < BlockTemplate.BoxSize; c++)
+            {
+                if (shape[r, c] && (!GameLoop.IsOnBoard(x + c - 2, y + r - 4) || Loop.IsOccupied(x + c - 2, y + r - 4)))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     public void RunFrames(int frames)

@@ -1,7 +1,0 @@
-namespace Gridblast.Game.UI.Decor;
-
-public enum DirectionEnum
-{
-    left = 0,
-    right = 1,
-}

@@ -1,0 +1,282 @@
+using Gridblast.Game.Board;
+using Gridblast.Game.Play;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.State;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Storage;
+using Gridblast.Tests.Support;
+
+namespace Gridblast.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public sealed class SavedGameTests
+{
+    private const float EverythingSettled = 2.5f;
+
+    private static readonly string[] ClassicKeys = ["ooyunpiece", "ooyuntable", "ooyunturn"];
+    private static readonly string[] BombKeys = ["gameBombpiece", "gameBombtable", "gameBombturn", "bomb-Index-X", "bomb-Index-Y", "bomb-counter"];
+
+    /// <summary>Everything a reload must bring back, serial numbers of the tray pieces included.</summary>
+    private sealed record State(string Board, string Tray, int Score, int PieceDownCount, string Turns, int ITurn, string Bombs);
+
+    private static GameHarness NewGame(int gameType, int seed = 1, int undoCharges = 0, MemorySettingsStore? store = null)
+    {
+        var game = GameHarness.Create(seed, prepare: s =>
+        {
+            s.SetInt("gameType", gameType);
+            s.SetInt("frgg56", undoCharges);
+        }, store: store);
+        game.Settle();
+        return game;
+    }
+
+    private static State Capture(GameHarness game, bool compact = false)
+    {
+        var loop = game.Loop;
+        var controle = game.Controle;
+        var board = string.Concat(Enumerable.Range(0, 100).Select(i => loop.tableStringArr[i % 10, i / 10] ?? "."));
+        var tray = string.Join(" ", loop.pieceDict.Values
+            .Where(p => !p.isTablePlace)
+            .OrderBy(p => p.index)
+            .Select(p => $"{p.index}:{p.tempNum![0]},{p.tempNum[1]}/{p.spriteNum}#{p.globalIndex}"));
+        var bombs = string.Join(" ", controle.indexBombList.Select((b, i) => $"{b}={controle.counterBombList[i]}"));
+        return new State(board, tray, GameLoop.gameScore, loop.pieceDownCount, TurnsOf(controle.turn, compact), controle.iTurn, bombs);
+    }
+
+    /// <summary>
+    /// The records' text forms. Reading a record keeps its removed cells' lists in order but not their directions,
+    /// so a reloaded record holds them from list 0 on; <paramref name="compact"/> writes a record that way.
+    /// </summary>
+    private static string TurnsOf(List<undoVal> turns, bool compact) => string.Join("|", turns.Select(record =>
+    {
+        if (!compact || record.squareDeleted.Count == 0)
+        {
+            return record.ToString();
+        }
+
+        var copy = new undoVal
+        {
+            globalIndex = record.globalIndex,
+            index = record.index,
+            bonusCount = record.bonusCount,
+            isBonusBomb = record.isBonusBomb,
+            spriteNum = record.spriteNum,
+            tempNum = record.tempNum,
+            tableCor = record.tableCor,
+            squareDeleted = [.. record.squareDeleted.Where(list => list.Count > 0)],
+        };
+        while (copy.squareDeleted.Count < undoVal.DirectionCount)
+        {
+            copy.squareDeleted.Add([]);
+        }
+
+        return copy.ToString();
+    }));
+
+    private static string TurnText(State state) =>
+        state.Turns.Length == 0 ? "" : "[" + string.Concat(state.Turns.Split('|').Select(record => "[" + record + "],")) + "]";
+
+    private static Dictionary<string, string> Texts(GameHarness game, string[] keys) =>
+        keys.ToDictionary(key => key, game.Store.GetString);
+
+
+    [Fact]
+    public void Tray_board_history_and_bombs_are_written_exactly_in_their_text_forms()
+    {
+        var game = NewGame(gameType: 1);
+        var controle = game.Controle;
+        controle.squareOneCreate(12, 3, 7, 2, 4, 5);
+        Assert.Equal("[12,3,7,2,4,5],", game.Loop.tableStringArr[4, 5]);
+        game.Runtime.Destroy(game.Loop.tableArr[4, 5]!.Object);
+        controle.removeTableSquare(4, 5);
+
+        foreach (var piece in game.Loop.pieceDict.Values.ToList())
+        {
+            controle.pieceDictDestory(piece);
+        }
+
+        game.RunFrames(1);
+        game.Loop.pieceOneCreate(0, [25, 2], 3);
+        game.Loop.pieceOneCreate(1, [0, 0], 1);
+        game.Loop.pieceDict["piece1"].isTablePlace = true;
+        game.Loop.pieceOneCreate(2, [17, 0], 6);
+        controle.squareOneCreate(5, 2, 4, 1, 3, 1);
+        controle.squareOneCreate(2, 1, 1, 4, 5, 0);
+        controle.squareOneCreate(2, 0, 1, 4, 4, 0);
+        controle.turn.Add(new undoVal { globalIndex = 8, index = 0, spriteNum = 6, tempNum = [17, 0], tableCor = [new tableCorVal(0, 0)] });
+        controle.iTurn = 1;
+        controle.indexBombList.AddRange([new tableCorVal(3, 5), new tableCorVal(7, 1)]);
+        controle.counterBombList.AddRange([9, 4]);
+        GameLoop.gameScore = 120;
+
+        game.Save.save();
+
+        Assert.Equal(
+            new Dictionary<string, string>
+            {
+                ["gameBombpiece"] = "{score:120, data:[[0,25,2,3],[2,17,0,6],]}",
+                ["gameBombtable"] = "[[2,0,1,4,4,0],[2,1,1,4,5,0],[5,2,4,1,3,1],]",
+                ["gameBombturn"] = "[[8,0,0,False,6,17,0,[[0,0],],null],]",
+                ["bomb-Index-X"] = "3,7,",
+                ["bomb-Index-Y"] = "5,1,",
+                ["bomb-counter"] = "9,4,",
+            },
+            Texts(game, BombKeys));
+        Assert.Equal(["kayıt başladı", "save 3,7, - 5,1, - 9,4, ", "kaydedildi"], game.Log.Lines.TakeLast(3));
+    }
+
+    [Fact]
+    public void A_new_game_saves_its_tray_with_an_empty_board_and_history_and_a_record_read_with_cells_in_list_1_writes_them_in_list_0()
+    {
+        var game = NewGame(gameType: 0);
+        game.Save.save();
+        Assert.Matches(@"^\{score:0, data:\[(\[\d,\d+,\d+,\d+\],){3}\]\}$", game.Store.GetString("ooyunpiece"));
+        Assert.Equal("", game.Store.GetString("ooyuntable"));
+        Assert.Equal("", game.Store.GetString("ooyunturn"));
+
+        var store = new MemorySettingsStore();
+        store.SetString("ooyunpiece", "{score:16, data:[[1,0,0,0],[2,0,0,0],]}");
+        store.SetString("ooyunturn", "[[0,0,1,False,0,0,0,[[0,9],],[null,[[7,0,0,0,8],[7,1,0,1,8],],null,null,],],]");
+        var reloaded = NewGame(gameType: 0, store: store);
+        var record = Assert.Single(reloaded.Controle.turn);
+        Assert.Equal([2, 0, 0, 0], record.squareDeleted.Select(list => list.Count));
+
+        reloaded.Save.save();
+
+        Assert.Equal("[[0,0,1,False,0,0,0,[[0,9],],[[[7,0,0,0,8],[7,1,0,1,8],],null,null,null,]],]", reloaded.Store.GetString("ooyunturn"));
+    }
+
+    [Theory]
+    [InlineData(0, 4, 10)]
+    [InlineData(1, 2, 14)]
+    public void A_reloaded_game_has_the_same_board_tray_score_and_history_and_undo_works_on_it_as_before(int gameType, int seed, int drops)
+    {
+        var twin = NewGame(gameType, seed, undoCharges: 5);
+        twin.PlayFirstFit(drops);
+        twin.RunSeconds(EverythingSettled);
+        twin.Press(GameControle.UndoButtonName);
+        twin.RunSeconds(EverythingSettled);
+        var twinAfterUndo = Capture(twin, compact: true);
+        twin.Save.save();
+        var keys = gameType == 1 ? BombKeys : ClassicKeys;
+        var twinTexts = Texts(twin, keys);
+        twinTexts[keys[2]] = TurnText(twinAfterUndo);
+
+        var played = NewGame(gameType, seed, undoCharges: 5);
+        played.PlayFirstFit(drops);
+        played.RunSeconds(EverythingSettled);
+        var before = Capture(played, compact: true);
+        Assert.True(gameType == 0 || played.Controle.indexBombList.Count > 0, "the Bomb game has no bomb to bring back");
+
+        var reloaded = played.Reopen(seed);
+        reloaded.RunFrames(1);
+        Assert.InRange(int.Parse(reloaded.Loop.gameScoreProText.Text, System.Globalization.CultureInfo.InvariantCulture), 1, before.Score / 2);
+        reloaded.RunSeconds(EverythingSettled);
+
+        Assert.Equal(before, Capture(reloaded));
+        Assert.Equal(GameLoop.Number(before.Score), reloaded.Loop.gameScoreProText.Text);
+        var controle = reloaded.Controle;
+        for (var i = 0; i < controle.indexBombList.Count; i++)
+        {
+            var label = reloaded.Loop.textList[controle.textIndexBombList[i]];
+            Assert.Equal(GameLoop.Number(controle.counterBombList[i]), label.text.Text);
+            Assert.True(label.image.Visible);
+        }
+
+        reloaded.Press(GameControle.UndoButtonName);
+        reloaded.RunSeconds(EverythingSettled);
+        Assert.Equal(twinAfterUndo, Capture(reloaded));
+        reloaded.Save.save();
+        Assert.Equal(twinTexts, Texts(reloaded, keys));
+    }
+
+    public static TheoryData<string> SaveMoments => ["pause", "scene left", "back held", "menu held", "home held"];
+
+    [Theory]
+    [MemberData(nameof(SaveMoments))]
+    public void Each_save_moment_writes_the_running_game_once_and_nothing_after_game_over(string moment)
+    {
+        var game = NewGame(gameType: 0, seed: 3);
+        game.PlayFirstFit(2);
+        Assert.Equal("", game.Store.GetString("ooyunturn"));
+        var expected = Capture(game);
+
+        Trigger(game, moment);
+
+        Assert.Equal(TurnText(expected), game.Store.GetString("ooyunturn"));
+        Assert.Single(game.Log.Lines, line => line == "kaydedildi");
+
+        var ended = NewGame(gameType: 0, seed: 3);
+        ended.PlayFirstFit(2);
+        ended.Loop.gameDone();
+        Assert.All(ClassicKeys, key => Assert.Equal("", ended.Store.GetString(key)));
+
+        Trigger(ended, moment);
+
+        Assert.All(ClassicKeys, key => Assert.Equal("", ended.Store.GetString(key)));
+        Assert.DoesNotContain("kaydedildi", ended.Log.Lines);
+    }
+
+    private static void Trigger(GameHarness game, string moment)
+    {
+        switch (moment)
+        {
+            case "pause":
+                game.Runtime.App.Pause();
+                game.RunFrames(2);
+                game.Runtime.App.Resume();
+                break;
+            case "scene left":
+                game.Runtime.Scenes.LoadNow(SceneNames.Game);
+                break;
+            default:
+                var key = Enum.Parse<AppKey>(moment.Split(' ')[0], ignoreCase: true);
+                game.Runtime.Input.SetKeyHeld(key, true);
+                game.RunSeconds(1f);
+                game.Runtime.Input.SetKeyHeld(key, false);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "ooyun")]
+    [InlineData(1, "gameBomb")]
+    [InlineData(2, "ooyun")]
+    public void The_mode_chooses_the_save_name_and_only_bomb_mode_writes_bombs(int gameType, string saveName)
+    {
+        var game = NewGame(gameType);
+        game.Runtime.App.Pause();
+
+        Assert.Equal(saveName, game.Save.saveName);
+        Assert.StartsWith("{score:0, data:[", game.Store.GetString(saveName + "piece"), StringComparison.Ordinal);
+        Assert.Equal(gameType == 1, game.Store.HasKey("bomb-counter"));
+    }
+
+    [Fact]
+    public void Ending_a_classic_game_leaves_the_saved_bomb_game_its_bombs_and_ending_the_bomb_game_empties_them()
+    {
+        var bomb = NewGame(gameType: 1, seed: 2);
+        bomb.PlayFirstFit(14);
+        bomb.RunSeconds(EverythingSettled);
+        var bombGame = Capture(bomb, compact: true);
+        Assert.NotEqual("", bombGame.Bombs);
+        bomb.Runtime.App.Quit();
+        var savedBombs = Texts(bomb, BombKeys);
+
+        var store = bomb.Store;
+        store.SetInt("gameType", 0);
+        var classic = GameHarness.Create(store: store);
+        classic.Settle();
+        classic.PlayFirstFit(2);
+        classic.Loop.gameDone();
+        Assert.All(ClassicKeys, key => Assert.Equal("", classic.Store.GetString(key)));
+        Assert.Equal(savedBombs, Texts(classic, BombKeys));
+
+        store.SetInt("gameType", 1);
+        var resumed = GameHarness.Create(seed: 2, store: store);
+        resumed.RunSeconds(EverythingSettled);
+        Assert.Equal(bombGame, Capture(resumed));
+        resumed.Loop.gameDone();
+        Assert.All(BombKeys, key => Assert.Equal("", resumed.Store.GetString(key)));
+    }
+}
