@@ -40,15 +40,27 @@ public sealed class GridblastApp
         runtime.Camera.ViewHeight = Layout.ViewHeight;
         runtime.Camera.Center = Layout.ViewCenter;
         runtime.Input.TouchLayerMask = 1 << GameLoop.TouchLayer;
+        runtime.Scenes.Register(SceneNames.MainMenu, new TitleSceneBuilder(assets).Build);
         runtime.Scenes.Register(SceneNames.Game, new GameSceneBuilder(assets).Build);
         ButtonHover.Install(runtime);
         return new GridblastApp(runtime, assets);
     }
 
-    /// <summary>Runs the first-run initialisation and opens the game scene.</summary>
-    public void Start()
+    /// <summary>
+    /// Opens the title scene, whose title screen runs the first-run initialisation. With a mode, the game
+    /// scene of that mode opens instead, as if it had been chosen on the selection screen, once the
+    /// first-run initialisation has run.
+    /// </summary>
+    public void Start(StartMode mode = StartMode.Title)
     {
+        if (mode == StartMode.Title)
+        {
+            Runtime.Scenes.LoadNow(SceneNames.MainMenu);
+            return;
+        }
+
         new StoredSettings(Runtime.Store).RunFirstRunInitialisation();
+        Runtime.Store.SetInt(SettingsKeys.GameType, mode == StartMode.Bomb ? SettingsKeys.BombMode : 0);
         Runtime.Scenes.LoadNow(SceneNames.Game);
     }
 

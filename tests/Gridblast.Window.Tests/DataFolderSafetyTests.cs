@@ -72,7 +72,7 @@ public sealed class DataFolderSafetyTests
         data.SetInt("frgg56", 3);
         var script = data.File("long.txt");
         await File.WriteAllLinesAsync(script, ["place 0 4 9", "wait 1000000"]);
-        using var first = RunningApp.Start(["--headless", "--script", script, "--data-dir", data.Path, "--seed", "5"]);
+        using var first = RunningApp.Start(["--headless", "--mode", "classic", "--script", script, "--data-dir", data.Path, "--seed", "5"]);
         await first.WaitForLogAsync("yüklendi");
 
         var second = await AppRun.RunAsync(["--headless", "--frames", "5", "--data-dir", data.Path]);

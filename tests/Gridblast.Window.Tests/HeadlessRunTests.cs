@@ -6,7 +6,7 @@ namespace Gridblast.Window.Tests;
 public sealed class HeadlessRunTests
 {
     [Fact]
-    public async Task First_run_writes_the_three_first_run_keys_and_the_game_it_opened_and_a_second_run_writes_nothing_new()
+    public async Task First_run_writes_the_three_first_run_keys_and_a_second_run_writes_nothing_new()
     {
         using var data = new DataFolder();
         string[] run = ["--headless", "--frames", "10", "--data-dir", data.Path];
@@ -15,15 +15,14 @@ public sealed class HeadlessRunTests
 
         Assert.True(first.ExitCode == 0, first.ToString());
         var afterFirst = data.Snapshot();
-        Assert.Equal(["bonusUndoName", "highScoreName", "ooyunpiece", "ooyuntable", "ooyunturn", "rfont1"], afterFirst.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal("frgg56", afterFirst["bonusUndoName"]);
-        Assert.Equal("highaaScoreb", afterFirst["highScoreName"]);
-        Assert.Equal("a", afterFirst["rfont1"]);
-
-        // Quitting saved the new Classic game: a full tray, no board, no history.
-        Assert.Matches(@"^\{score:0, data:\[\[0,\d+,\d+,\d+\],\[1,\d+,\d+,\d+\],\[2,\d+,\d+,\d+\],\]\}$", (string)afterFirst["ooyunpiece"]);
-        Assert.Equal("", afterFirst["ooyuntable"]);
-        Assert.Equal("", afterFirst["ooyunturn"]);
+        Assert.Equal(
+            new Dictionary<string, object>
+            {
+                ["bonusUndoName"] = "frgg56",
+                ["highScoreName"] = "highaaScoreb",
+                ["rfont1"] = "a",
+            },
+            afterFirst);
 
         var second = await AppRun.RunAsync(run);
 

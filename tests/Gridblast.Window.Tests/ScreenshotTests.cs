@@ -27,7 +27,7 @@ public sealed class ScreenshotTests(XvfbDisplay display)
         data.SetInt("highaaScoreb", 1234);
         var picture = data.File("out.png");
 
-        var result = await AppRun.RunAsync(["--frames", "60", "--screenshot", picture, "--data-dir", data.Path], screen);
+        var result = await AppRun.RunAsync(["--mode", "classic", "--frames", "60", "--screenshot", picture, "--data-dir", data.Path], screen);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(picture), $"no screenshot was written\n{result}");

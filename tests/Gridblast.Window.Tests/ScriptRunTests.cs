@@ -14,7 +14,7 @@ public sealed class ScriptRunTests
         var script = data.File("place.txt");
         await File.WriteAllLinesAsync(script, ["place 0 4 9", "quit"]);
 
-        var result = await AppRun.RunAsync(["--headless", "--script", script, "--data-dir", data.Path, "--seed", "5"]);
+        var result = await AppRun.RunAsync(["--headless", "--mode", "classic", "--script", script, "--data-dir", data.Path, "--seed", "5"]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var store = data.Snapshot();

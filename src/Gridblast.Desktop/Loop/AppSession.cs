@@ -17,7 +17,7 @@ namespace Gridblast.Desktop.Loop;
 /// </summary>
 internal static class AppSession
 {
-    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, StoreTables tables, ILog log)
+    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log)
     {
         var audio = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
         GameRuntime? runtime = null;
@@ -40,7 +40,7 @@ internal static class AppSession
             var stats = options.Stats ? new FrameStats() : null;
             var driver = new FrameDriver(runtime, runner, options.Frames);
             using var signals = QuitSignals.Register(driver);
-            app.Start();
+            app.Start(options.Mode);
             var screenshotFailed = false;
             if (options.Headless)
             {
@@ -50,7 +50,7 @@ internal static class AppSession
             {
                 runtime.App.UrlOpener = UrlLauncher.Open;
                 runtime.Sharing = new DesktopSharing(log, PicturesFolder.Find);
-                using var window = new GridblastWindow(app, options, fonts!, driver, stats, log);
+                using var window = new GridblastWindow(app, options, hostSettings, fonts!, driver, stats, log);
                 window.Run();
                 screenshotFailed = window.ScreenshotFailed;
             }

@@ -102,7 +102,7 @@ internal static class DesktopHost
 
             using (store)
             {
-                return AppSession.Run(options, fonts, commands, script, store, store.Tables, log);
+                return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log);
             }
         }
     }

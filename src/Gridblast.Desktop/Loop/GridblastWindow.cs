@@ -4,6 +4,7 @@ using Gridblast.Desktop.Rendering;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Platform.Core;
+using Gridblast.Platform.Storage;
 using Microsoft.Xna.Framework;
 
 namespace Gridblast.Desktop.Loop;
@@ -18,6 +19,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly GridblastApp app;
     private readonly DesktopOptions options;
+    private readonly ISettingsStore hostSettings;
     private readonly FontFiles fontFiles;
     private readonly FrameDriver driver;
     private readonly FrameStats? stats;
@@ -32,15 +34,18 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private bool stopping;
     private bool finished;
 
-    public GridblastWindow(GridblastApp app, DesktopOptions options, FontFiles fontFiles, FrameDriver driver, FrameStats? stats, ILog log)
+    public GridblastWindow(GridblastApp app, DesktopOptions options, ISettingsStore hostSettings, FontFiles fontFiles, FrameDriver driver, FrameStats? stats, ILog log)
     {
         this.app = app;
         this.options = options;
+        this.hostSettings = hostSettings;
         this.fontFiles = fontFiles;
         this.driver = driver;
         this.stats = stats;
         this.log = log;
-        windowedSize = RememberedWindowSize.For(options, app.Runtime.Store);
+
+        // MonoGame's platform has started SDL by now, so the display can be asked before the window shows.
+        windowedSize = RememberedWindowSize.For(options, hostSettings, app.Runtime.Store, SdlDisplay.UsableArea());
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.Width,
@@ -63,6 +68,15 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     public bool ScreenshotFailed { get; private set; }
 
     private GameRuntime Runtime => app.Runtime;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (!SdlDisplay.SetMinimumSize(Window.Handle, RememberedWindowSize.Minimum))
+        {
+            log.Write("gridblast: the window has no minimum size here");
+        }
+    }
 
     protected override void LoadContent()
     {
@@ -203,7 +217,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         var size = graphics.IsFullScreen ? windowedSize : new WindowSize(Window.ClientBounds.Width, Window.ClientBounds.Height);
         if (size.Width is >= WindowSize.Min and <= WindowSize.Max && size.Height is >= WindowSize.Min and <= WindowSize.Max)
         {
-            RememberedWindowSize.Keep(Runtime.Store, size);
+            RememberedWindowSize.Keep(hostSettings, size);
         }
     }
 

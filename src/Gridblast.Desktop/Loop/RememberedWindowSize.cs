@@ -3,20 +3,75 @@ using Gridblast.Platform.Storage;
 
 namespace Gridblast.Desktop.Loop;
 
-/// <summary>The window opens at the size the player last left it, kept in the settings store.</summary>
+/// <summary>
+/// The size the window opens at: the one the player last left it at, kept in the host's own settings, or on
+/// a first run the largest 9:16 window within 90 % of the display's usable height, 540 × 960 at most. A kept
+/// size larger than the display shrinks the same way, so the tray and the buttons are never off-screen.
+/// </summary>
 internal static class RememberedWindowSize
 {
     public const string Key = "desktopWindowSize";
 
-    public static WindowSize For(DesktopOptions options, ISettingsStore store) =>
-        !options.SizeGiven && WindowSize.TryParse(store.GetString(Key), out var remembered) ? remembered : options.Size;
+    /// <summary>Half the canvas: tray pieces and buttons stay big enough to grab.</summary>
+    public static readonly WindowSize Minimum = new(270, 480);
 
-    public static void Keep(ISettingsStore store, WindowSize size)
+    private const float ShareOfUsableHeight = 0.9f;
+
+    /// <summary>
+    /// The size for this run. <paramref name="usable"/> is the display's usable area, or null when it cannot
+    /// be asked; <paramref name="gameSettings"/> may still hold the size where older builds kept it.
+    /// </summary>
+    public static WindowSize For(DesktopOptions options, ISettingsStore hostSettings, ISettingsStore gameSettings, WindowSize? usable)
+    {
+        MoveOutOfGameSettings(gameSettings, hostSettings);
+        if (options.SizeGiven)
+        {
+            return options.Size;
+        }
+
+        if (!WindowSize.TryParse(hostSettings.GetString(Key), out var remembered))
+        {
+            return usable is { } display ? Fitted(display) : WindowSize.Default;
+        }
+
+        if (usable is { } area && (remembered.Width > area.Width || remembered.Height > area.Height))
+        {
+            return Fitted(area);
+        }
+
+        return new WindowSize(Math.Max(remembered.Width, Minimum.Width), Math.Max(remembered.Height, Minimum.Height));
+    }
+
+    /// <summary>The largest 9:16 window, in whole steps of 9 × 16 pixels, within 90 % of the usable height and the usable width.</summary>
+    public static WindowSize Fitted(WindowSize usable)
+    {
+        var steps = Math.Min((int)(usable.Height * ShareOfUsableHeight) / 16, usable.Width / 9);
+        steps = Math.Clamp(steps, Minimum.Height / 16, WindowSize.Default.Height / 16);
+        return new WindowSize(steps * 9, steps * 16);
+    }
+
+    public static void Keep(ISettingsStore hostSettings, WindowSize size)
     {
         var text = size.ToString();
-        if (store.GetString(Key) != text)
+        if (hostSettings.GetString(Key) != text)
         {
-            store.SetString(Key, text);
+            hostSettings.SetString(Key, text);
         }
+    }
+
+    /// <summary>Older builds kept the size among the game's settings; it belongs to the host.</summary>
+    private static void MoveOutOfGameSettings(ISettingsStore gameSettings, ISettingsStore hostSettings)
+    {
+        if (!gameSettings.HasKey(Key))
+        {
+            return;
+        }
+
+        if (!hostSettings.HasKey(Key))
+        {
+            hostSettings.SetString(Key, gameSettings.GetString(Key));
+        }
+
+        gameSettings.DeleteKey(Key);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gridblast.Game;
 
 namespace Gridblast.Desktop.Options;
 
@@ -33,6 +34,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Write every sound as a WAV file into this folder, then exit; null plays the game.</summary>
     public string? ExportSoundsDir { get; init; }
+
+    /// <summary>--mode: straight into the game scene of a mode; the title screen otherwise.</summary>
+    public StartMode Mode { get; init; } = StartMode.Title;
 
     /// <summary>
     /// Reads the command line; <paramref name="environment"/> gives the variables the data folder comes from and

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gridblast.Game;
 using Gridblast.Game.Localization;
 using Gridblast.Platform.Core;
 
@@ -90,6 +91,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--size" => Size,
         "--font" => Font,
         "--export-sounds" => ExportSounds,
+        "--mode" => Mode,
         _ => null,
     };
 
@@ -184,6 +186,13 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
 
         return (options, $"--size needs WIDTHxHEIGHT, each {WindowSize.Min} to {WindowSize.Max} pixels, got '{value}'");
     }
+
+    private static (DesktopOptions, string?) Mode(string value, DesktopOptions options) => value.ToLowerInvariant() switch
+    {
+        "classic" => (options with { Mode = StartMode.Classic }, null),
+        "bomb" => (options with { Mode = StartMode.Bomb }, null),
+        _ => (options, $"--mode needs classic or bomb, got '{value}'"),
+    };
 
     private static (DesktopOptions, string?) Font(string value, DesktopOptions options)
     {

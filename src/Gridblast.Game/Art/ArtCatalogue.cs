@@ -57,6 +57,7 @@ public sealed class ArtCatalogue
         Gloss = atlas[SpriteNames.Gloss];
         pills = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.PillName(face)]);
         circles = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.CircleName(face)]);
+        Title = new TitleSprites(atlas);
     }
 
     /// <summary>The glossy cells, indexed like <see cref="Palette.CellTints"/>.</summary>
@@ -151,4 +152,7 @@ public sealed class ArtCatalogue
 
     /// <summary>A round face painted in its colour.</summary>
     public Sprite Circle(ButtonFace face) => circles[(int)face];
+
+    /// <summary>The sprites of the title, mode selection and profile screens.</summary>
+    public TitleSprites Title { get; }
 }

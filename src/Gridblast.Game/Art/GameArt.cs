@@ -40,6 +40,7 @@ public sealed class GameArt
         builder.Add(SpriteNames.Pixel, 4, 4, ParticlePainter.Solid);
         AddIcons(builder);
         AddMenuPieces(builder);
+        TitleArt.AddTo(builder);
         return new GameArt(builder.Build(AtlasWidth));
     }
 

@@ -36,11 +36,11 @@ internal static class SceneKit
         return label;
     }
 
-    public static SoundSource Sound(GameRuntime runtime, SceneObject holder, SoundClip clip, float volume = 1f)
+    /// <summary>A sound source at full volume: how loud a clip plays is set where it is built (<see cref="Art.SoundLevels"/>).</summary>
+    public static SoundSource Sound(GameRuntime runtime, SceneObject holder, SoundClip clip)
     {
         var source = runtime.CreateObject(clip.Name, holder).AddComponent<SoundSource>();
         source.Clip = clip;
-        source.Volume = volume;
         return source;
     }
 }

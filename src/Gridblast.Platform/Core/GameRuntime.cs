@@ -34,6 +34,7 @@ public sealed class GameRuntime
         Audio = services.Audio;
         GameplayRandom = new RandomSource(services.Seed);
         Random = new RandomSource(services.Seed is { } seed ? RandomSource.DecorationSeed(seed) : null);
+        DeviceModel = services.DeviceModel;
         Clock = new Clock();
         Camera = new OrthoCamera();
         Objects = new ObjectRegistry();
@@ -59,6 +60,8 @@ public sealed class GameRuntime
     public RandomSource Random { get; }
 
     public ILog Log { get; }
+
+    public string DeviceModel { get; }
 
     public ISettingsStore Store { get; }
 

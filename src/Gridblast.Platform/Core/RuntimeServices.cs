@@ -13,4 +13,7 @@ public sealed record RuntimeServices(ISettingsStore Store, ILog Log, ILocalizati
 
     /// <summary>The store's tables beside the settings; tests and stores without them keep these in memory.</summary>
     public StoreTables Tables { get; init; } = StoreTables.InMemory();
+
+    /// <summary>The device's model name as the host knows it; empty when it knows none.</summary>
+    public string DeviceModel { get; init; } = "";
 }

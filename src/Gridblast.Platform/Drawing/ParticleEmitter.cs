@@ -67,6 +67,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>Extra depth added to the emitter's world z when sorting; a little negative draws in front.</summary>
     public float DepthBias { get; set; }
 
+    /// <summary>
+    /// A looping emitter plays itself when enabled and gives each particle that dies a new life at once, so
+    /// it glows on without end.
+    /// </summary>
+    public bool Looping { get; set; }
+
     public bool IsPlaying => liveCount > 0;
 
     public ReadOnlySpan<Particle> Live => particles.AsSpan(0, liveCount);
@@ -78,27 +84,22 @@ public sealed class ParticleEmitter : Component
             particles = new Particle[BurstCount];
         }
 
-        var random = Runtime.Random;
-        var origin = Object.Position;
         liveCount = BurstCount;
         for (var i = 0; i < liveCount; i++)
         {
-            var angle = random.Range(AngleMin, AngleMax) * (MathF.PI / 180f);
-            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            particles[i] = new Particle
-            {
-                Position = new Vector2(origin.X, origin.Y) + (direction * random.Range(0f, SpawnRadius)),
-                Velocity = direction * random.Range(SpeedMin, SpeedMax),
-                Age = 0,
-                Lifetime = MathF.Max(0.01f, random.Range(LifetimeMin, LifetimeMax)),
-                StartSize = random.Range(SizeMin, SizeMax),
-                Rotation = random.Range(0f, 360f),
-                Spin = random.Range(-SpinMax, SpinMax),
-            };
+            particles[i] = NewParticle();
         }
     }
 
     public void Stop() => liveCount = 0;
+
+    protected internal override void OnEnable()
+    {
+        if (Looping && liveCount == 0)
+        {
+            Play();
+        }
+    }
 
     public float SizeAt(in Particle particle) => particle.StartSize * (1f + ((EndSizeFactor - 1f) * particle.Progress));
 
@@ -125,6 +126,13 @@ public sealed class ParticleEmitter : Component
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
+                if (Looping)
+                {
+                    p = NewParticle();
+                    i++;
+                    continue;
+                }
+
                 particles[i] = particles[--liveCount];
                 continue;
             }
@@ -134,5 +142,23 @@ public sealed class ParticleEmitter : Component
             p.Rotation += p.Spin * dt;
             i++;
         }
+    }
+
+    private Particle NewParticle()
+    {
+        var random = Runtime.Random;
+        var origin = Object.Position;
+        var angle = random.Range(AngleMin, AngleMax) * (MathF.PI / 180f);
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        return new Particle
+        {
+            Position = new Vector2(origin.X, origin.Y) + (direction * random.Range(0f, SpawnRadius)),
+            Velocity = direction * random.Range(SpeedMin, SpeedMax),
+            Age = 0,
+            Lifetime = MathF.Max(0.01f, random.Range(LifetimeMin, LifetimeMax)),
+            StartSize = random.Range(SizeMin, SizeMax),
+            Rotation = random.Range(0f, 360f),
+            Spin = random.Range(-SpinMax, SpinMax),
+        };
     }
 }

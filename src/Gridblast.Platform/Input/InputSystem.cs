@@ -22,6 +22,9 @@ public sealed class InputSystem
     private readonly Queue<(int Finger, PointerAction Action, Vector2 Screen)> queued = new();
     private readonly List<IFingerHandler> handlers = [];
     private readonly List<IFingerHandler> handlerScratch = [];
+    private readonly Queue<(char Character, EditKey? Key)> typed = new();
+    private readonly List<ITextInputHandler> textHandlers = [];
+    private readonly List<ITextInputHandler> textHandlerScratch = [];
     private readonly bool[] fingerDown = new bool[Fingers.Max];
     private readonly bool[] fingerMoved = new bool[Fingers.Max];
     private readonly bool[] keysHeld = new bool[3];
@@ -35,6 +38,17 @@ public sealed class InputSystem
     public bool IsFingerDown(int finger) => (uint)finger < Fingers.Max && fingerDown[finger];
 
     public void PushPointer(int finger, PointerAction action, Vector2 screen) => queued.Enqueue((finger, action, screen));
+
+    /// <summary>Queues a typed character for the next frame; control characters are dropped.</summary>
+    public void PushText(char character)
+    {
+        if (!char.IsControl(character))
+        {
+            typed.Enqueue((character, null));
+        }
+    }
+
+    public void PushEditKey(EditKey key) => typed.Enqueue(('\0', key));
 
     public void SetKeyHeld(AppKey key, bool held) => keysHeld[(int)key] = held;
 
@@ -61,6 +75,11 @@ public sealed class InputSystem
         {
             handlers.Add(handler);
         }
+
+        if (component is ITextInputHandler textHandler)
+        {
+            textHandlers.Add(textHandler);
+        }
     }
 
     internal void OnComponentDisabled(Component component)
@@ -68,6 +87,11 @@ public sealed class InputSystem
         if (component is IFingerHandler handler)
         {
             handlers.Remove(handler);
+        }
+
+        if (component is ITextInputHandler textHandler)
+        {
+            textHandlers.Remove(textHandler);
         }
     }
 
@@ -84,6 +108,40 @@ public sealed class InputSystem
         }
 
         Hovered = hoverPoint is { } screen && !fingerDown[0] ? ObjectUnder(runtime.Camera.ScreenToWorld(screen)) : null;
+
+        while (typed.TryDequeue(out var text))
+        {
+            SendText(text.Character, text.Key);
+        }
+    }
+
+    private void SendText(char character, EditKey? key)
+    {
+        textHandlerScratch.Clear();
+        textHandlerScratch.AddRange(textHandlers);
+        foreach (var handler in textHandlerScratch)
+        {
+            if (handler is Component { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                if (key is { } editKey)
+                {
+                    handler.OnEditKey(editKey);
+                }
+                else
+                {
+                    handler.OnTextInput(character);
+                }
+            }
+            catch (Exception error) when (!runtime.ThrowComponentErrors)
+            {
+                runtime.Log.Write($"{handler.GetType().Name} failed on typed text: {error}");
+            }
+        }
     }
 
     private void Dispatch(int finger, PointerAction action, Vector2 screen)

@@ -23,11 +23,11 @@ internal enum Axes
 /// <summary>Moves, turns or scales a scene object; axes left out stay live for other code and tweens.</summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly SceneObject target;
-    private readonly TransformChannel channel;
-    private readonly Axes axes;
-    private readonly Vector3 end;
-    private readonly bool shortestTurn;
+    private SceneObject target;
+    private TransformChannel channel;
+    private Axes axes;
+    private Vector3 end;
+    private bool shortestTurn;
     private Vector3 start;
 
     public TransformTween(
@@ -39,6 +39,18 @@ internal sealed class TransformTween : Tween
         this.axes = axes;
         this.end = end;
         this.shortestTurn = shortestTurn;
+    }
+
+    /// <summary>Sets up a finished transform tween again (a line of decorations moves every image every second).</summary>
+    public TransformTween Reset(SceneObject newTarget, TransformChannel newChannel, Axes newAxes, Vector3 newEnd, float duration, bool turnShortest)
+    {
+        Reuse(newTarget, newTarget, duration);
+        target = newTarget;
+        channel = newChannel;
+        axes = newAxes;
+        end = newEnd;
+        shortestTurn = turnShortest;
+        return this;
     }
 
     private protected override void Begin()

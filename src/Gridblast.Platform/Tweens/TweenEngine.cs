@@ -18,6 +18,7 @@ public sealed class TweenEngine
     private readonly GameRuntime runtime;
     private readonly List<Tween> tweens = new(64);
     private readonly Stack<ColorTween> spareColorTweens = new();
+    private readonly Stack<TransformTween> spareTransformTweens = new();
 
     internal TweenEngine(GameRuntime runtime) => this.runtime = runtime;
 
@@ -57,7 +58,7 @@ public sealed class TweenEngine
     public Tween RotateLocal(SceneObject target, Vector3 eulerTo, float duration, RotateMode mode = RotateMode.Fast)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Add(new TransformTween(this, target, TransformChannel.LocalEulerAngles, Axes.All, eulerTo, duration, mode == RotateMode.Fast));
+        return Add(NewTransform(target, TransformChannel.LocalEulerAngles, Axes.All, eulerTo, duration, mode == RotateMode.Fast));
     }
 
     public Tween Scale(SceneObject target, Vector3 to, float duration) =>
@@ -113,6 +114,10 @@ public sealed class TweenEngine
             {
                 spareColorTweens.Push(finished);
             }
+            else if (tweens[i] is TransformTween finishedTransform)
+            {
+                spareTransformTweens.Push(finishedTransform);
+            }
         }
 
         tweens.RemoveRange(kept, tweens.Count - kept);
@@ -158,8 +163,13 @@ public sealed class TweenEngine
     private Tween Transform(SceneObject target, TransformChannel channel, Axes axes, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Add(new TransformTween(this, target, channel, axes, end, duration));
+        return Add(NewTransform(target, channel, axes, end, duration, shortestTurn: false));
     }
+
+    private TransformTween NewTransform(SceneObject target, TransformChannel channel, Axes axes, Vector3 end, float duration, bool shortestTurn) =>
+        spareTransformTweens.TryPop(out var spare)
+            ? spare.Reset(target, channel, axes, end, duration, shortestTurn)
+            : new TransformTween(this, target, channel, axes, end, duration, shortestTurn);
 
     private Tween Tint(Component target, ColorF end, bool alphaOnly, float duration)
     {

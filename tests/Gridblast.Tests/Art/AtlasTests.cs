@@ -55,6 +55,7 @@ public class AtlasTests
             {
                 Sprite sprite => [sprite],
                 IEnumerable<Sprite> many => many,
+                TitleSprites title => typeof(TitleSprites).GetProperties().Select(t => (Sprite)t.GetValue(title)!),
                 _ => [],
             })
             .ToArray();

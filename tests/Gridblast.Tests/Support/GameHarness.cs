@@ -53,6 +53,28 @@ public sealed class GameHarness
     /// <summary>A runtime with the game installed; <paramref name="prepare"/> may fill the store before the scene opens.</summary>
     public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en", MemorySettingsStore? store = null)
     {
+        var harness = Install(seed, language, store);
+        new StoredSettings(harness.Store).RunFirstRunInitialisation();
+        prepare?.Invoke(harness.Store);
+        if (start)
+        {
+            harness.Runtime.Scenes.LoadNow(SceneNames.Game);
+        }
+
+        return harness;
+    }
+
+    /// <summary>The app as it starts: the title scene opens on a store that only <paramref name="prepare"/> has filled.</summary>
+    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en")
+    {
+        var harness = Install(seed, language, null);
+        prepare?.Invoke(harness.Store);
+        harness.App.Start();
+        return harness;
+    }
+
+    private static GameHarness Install(int seed, string language, MemorySettingsStore? store)
+    {
         store ??= new MemorySettingsStore();
         var log = new MemoryLog();
         var audio = new RecordingAudio();
@@ -62,15 +84,7 @@ public sealed class GameHarness
         };
         GameLoop.gameScore = 0;
         var app = GridblastApp.Install(runtime, Assets);
-        var harness = new GameHarness(runtime, app, store, log, audio);
-        new StoredSettings(store).RunFirstRunInitialisation();
-        prepare?.Invoke(store);
-        if (start)
-        {
-            runtime.Scenes.LoadNow(SceneNames.Game);
-        }
-
-        return harness;
+        return new GameHarness(runtime, app, store, log, audio);
     }
 
     /// <summary>Presses and releases the first finger on the active object of that name, one frame each.</summary>

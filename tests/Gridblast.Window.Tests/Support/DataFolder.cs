@@ -23,6 +23,13 @@ public sealed class DataFolder : IDisposable
         return store.Snapshot();
     }
 
+    /// <summary>A text the desktop host keeps in its own table, apart from the game's settings.</summary>
+    public string HostSetting(string key)
+    {
+        using var store = SqliteSettingsStore.Open(Path, new MemoryLog());
+        return store.HostSettings.GetString(key);
+    }
+
     public void SetInt(string key, int value)
     {
         using var store = SqliteSettingsStore.Open(Path, new MemoryLog());

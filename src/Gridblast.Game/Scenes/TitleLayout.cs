@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Gridblast.Game.Scenes;
+
+/// <summary>Where things stand on the title scene's screens, in world units of the same view as the game.</summary>
+internal static class TitleLayout
+{
+    public static readonly float CenterX = Layout.ViewCenter.X;
+
+    public const float PanelDepth = -3f;
+    public const float ProfileDepth = -3.5f;
+    public const float HelpDepth = -6f;
+    public const float DecorDepth = 10f;
+
+    // Title screen.
+    public static readonly Vector2 Title = new(CenterX, 7.4f);
+    public const float TitleCellPitch = 0.56f;
+    public const float TitleRowGap = 3.5f;
+    public static readonly Vector2 Tagline = new(CenterX, 3.4f);
+    public static readonly Vector2 Play = new(CenterX, -1.8f);
+    public const float PlaySize = 4.6f;
+    public static readonly Vector2 PlayWord = new(CenterX, -4.9f);
+    public static readonly Vector2 Sound = new(CenterX - 2.5f, -8.1f);
+    public static readonly Vector2 Store = new(CenterX + 2.5f, -8.1f);
+    public const float SmallButtonSize = 2.4f;
+    public const float SmallWordDrop = 1.85f;
+    public static readonly Vector2 Help = new(5.6f, 11.2f);
+    public static readonly Vector2 CellLine = new(CenterX, -12.3f);
+
+    // Mode selection.
+    public static readonly Vector2 ChooseMode = new(CenterX, 4.7f);
+    public static readonly Vector2 Card = new(CenterX, -0.1f);
+    public const float CardSize = 7.4f;
+    public const float ArrowReach = 5.3f;
+    public const float ArrowSize = 2.1f;
+    public static readonly Vector2 ModeName = new(CenterX, -5.0f);
+    public static readonly Vector2 ModeInfo = new(CenterX, -6.4f);
+    public static readonly Vector2 SelectPlay = new(CenterX, -9.2f);
+    public static readonly Vector2 SelectPlaySize = new(7.2f, 2.3f);
+
+    // Profile panel.
+    public static readonly Vector2 ProfileCard = new(CenterX, 9.5f);
+    public static readonly Vector2 ProfileCardSize = new(13.6f, 4.8f);
+    public static readonly Vector2 Back = new(CenterX - 5.5f, 9.5f);
+    public const float BackSize = 1.8f;
+    public static readonly Vector2 Name = new(CenterX + 0.6f, 10.7f);
+    public static readonly Vector2 NameTargetSize = new(9.5f, 1.6f);
+    public static readonly Vector2 NameHint = new(CenterX + 0.6f, 9.55f);
+    public static readonly Vector2 Crown = new(CenterX - 4.6f, 8.3f);
+    public static readonly Vector2 ScoreCaption = new(CenterX - 3.7f, 8.3f);
+    public static readonly Vector2 ScoreValue = new(CenterX + 5.6f, 8.3f);
+
+    // How-to-play sheet: it rests below the view and rises 3 × 8 units into it.
+    public const float HelpRestY = -24f;
+    public static readonly Vector2 HelpCardSize = new(13.2f, 15f);
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Gridblast.Game.Art;
+using Gridblast.Game.State;
+using Gridblast.Game.UI;
+using Gridblast.Game.UI.Decor;
+using Gridblast.Game.UI.Localized;
+using Gridblast.Game.UI.Profile;
+using Gridblast.Game.UI.Title;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.Scenes;
+
+/// <summary>
+/// The title scene "mainMenu": the title screen, the mode selection with the profile panel, the how-to-play
+/// sheet, the back-key router that wakes them, the decorations behind them and the sounds.
+/// </summary>
+public sealed class TitleSceneBuilder(GameAssets assets)
+{
+    public const string ButtonTag = "button";
+    public const string MenuButtonTag = "menuButton";
+    private const string HelpButton = "help_btn";
+
+    private static readonly ColorF PlayFace = ColorF.FromBytes(0x3E, 0xC7, 0x72);
+    private static readonly ColorF SmallFace = ColorF.FromBytes(0x6A, 0x5A, 0xE0);
+    private static readonly ColorF ArrowFace = ColorF.FromBytes(0x56, 0x4A, 0xC8);
+    private static readonly ColorF Tagline = ColorF.FromBytes(0xC9, 0xC2, 0xFF);
+
+    private readonly ButtonKit buttons = new(assets.Sprites);
+
+    private ArtCatalogue Sprites => assets.Sprites;
+
+    public void Build(GameRuntime runtime)
+    {
+        runtime.CreateObject("StaticScripts").AddComponent<StaticScripts>();
+        BuildBackdrop(runtime);
+        var sounds = BuildSounds(runtime);
+        var title = BuildTitleScreen(runtime, sounds);
+        var selection = BuildSelection(runtime);
+        var profile = BuildProfile(runtime);
+        var help = BuildHelpSheet(runtime);
+        var router = runtime.CreateObject("TopMenu").AddComponent<TopMenu>();
+        router.menus = [title, selection, profile, help];
+    }
+
+    private void BuildBackdrop(GameRuntime runtime)
+    {
+        var background = SceneKit.Object(runtime, "background", Layout.ViewCenter, Layout.BackgroundDepth);
+        SceneKit.Picture(background, Sprites.Pixel, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
+        background.AddComponent<effect>().bumpMap = Sprites.Background;
+        TitleDecor.Build(runtime, Sprites, new StoredSettings(runtime.Store).IsBatterySaving);
+    }
+
+    private SoundHolder BuildSounds(GameRuntime runtime)
+    {
+        var holder = runtime.CreateObject("soundAllObj");
+        var click = assets.Sounds.Click;
+        return new SoundHolder(
+            holder,
+            SceneKit.Sound(runtime, holder, click),
+            SceneKit.Sound(runtime, holder, click),
+            SceneKit.Sound(runtime, holder, assets.Sounds.PraiseGood));
+    }
+
+    private SceneObject BuildTitleScreen(GameRuntime runtime, SoundHolder sounds)
+    {
+        var panel = Inactive(runtime, "mainMenu", TitleLayout.PanelDepth);
+        TitleWord.Build(runtime, Sprites, panel);
+        Word(runtime, panel, "tagline", TitleLayout.Tagline, "taglineText", 0.95f, Tagline);
+
+        var rays = SceneKit.Object(runtime, "playRays", TitleLayout.Play, 0.5f, panel);
+        SceneKit.Picture(rays, Sprites.Title.Rays, new Vector2(TitleLayout.PlaySize * 2.1f), ColorF.White.WithAlpha(0.16f));
+        var spin = rays.AddComponent<UIRotate>();
+        spin.time = 24f;
+        spin.direction = DirectionEnum.right;
+
+        var play = buttons.Round(runtime, panel, "play_btn", ButtonTag, TitleLayout.Play, TitleLayout.PlaySize, PlayFace, Sprites.PlayIcon);
+        play.AddComponent<ScaleToggle>().scaleSpeedInc = 3f;
+        Word(runtime, panel, "playWord", TitleLayout.PlayWord, "playText", 1.15f, ColorF.White, bold: true);
+
+        // The "on" look covers the "off" one, so hiding it shows sound off.
+        var voice = buttons.Round(runtime, panel, "voice_btn", ButtonTag, TitleLayout.Sound, TitleLayout.SmallButtonSize, SmallFace, Sprites.SoundOffIcon);
+        var voiceOn = SceneKit.Object(runtime, "voiceOn", Vector2.Zero, -0.02f, voice);
+        SceneKit.Picture(voiceOn, Sprites.ButtonCircle, new Vector2(TitleLayout.SmallButtonSize), SmallFace);
+        SceneKit.Picture(voiceOn, Sprites.SoundOnIcon, new Vector2(TitleLayout.SmallButtonSize * 0.62f)).DepthBias = -0.01f;
+        Word(runtime, panel, "soundWord", TitleLayout.Sound - new Vector2(0, TitleLayout.SmallWordDrop), "soundText", 0.7f, Tagline);
+
+        var store = buttons.Round(runtime, panel, "androidMarket_btn", ButtonTag, TitleLayout.Store, TitleLayout.SmallButtonSize, SmallFace, Sprites.Title.StoreIcon);
+        Word(runtime, panel, "storeWord", TitleLayout.Store - new Vector2(0, TitleLayout.SmallWordDrop), "storeText", 0.7f, Tagline);
+        foreach (var small in (ReadOnlySpan<SceneObject>)[voice, store])
+        {
+            small.AddComponent<ScaleToggle>().scaleSpeedInc = 2.5f;
+        }
+
+        buttons.Round(runtime, panel, HelpButton, ButtonTag, TitleLayout.Help, 1.7f, SmallFace, Sprites.Title.HelpIcon);
+        TitleDecor.CellLine(runtime, Sprites, panel);
+
+        var menu = panel.AddComponent<MainMenu>();
+        menu.voice_effectOnOff = voiceOn;
+        menu.soundAllObj = sounds.Holder;
+        menu.btnDownSound = sounds.ButtonDown;
+        menu.buttonDownSoundSource = sounds.PointerDown;
+        menu.openMenuAudioArray = [sounds.OpenMenu];
+        return panel;
+    }
+
+    private SceneObject BuildSelection(GameRuntime runtime)
+    {
+        var panel = Inactive(runtime, "selectGame", TitleLayout.PanelDepth);
+        Word(runtime, panel, "chooseMode", TitleLayout.ChooseMode, "chooseModeText", 1.0f, Tagline);
+
+        var classic = Card(runtime, panel, "classicCard", Sprites.Title.ClassicCard);
+        var bomb = Card(runtime, panel, "bombCard", Sprites.Title.BombCard);
+        var swing = bomb.AddComponent<PivotRotation>();
+        (swing.start, swing.length, swing.speed) = (-4f, 8f, 6f);
+
+        var left = buttons.Round(runtime, panel, "left_btn", MenuButtonTag, TitleLayout.Card - new Vector2(TitleLayout.ArrowReach, 0), TitleLayout.ArrowSize, ArrowFace, Sprites.ArrowLeftIcon);
+        var right = buttons.Round(runtime, panel, "right_btn", MenuButtonTag, TitleLayout.Card + new Vector2(TitleLayout.ArrowReach, 0), TitleLayout.ArrowSize, ArrowFace, Sprites.ArrowRightIcon);
+
+        var name = SceneKit.Object(runtime, "gameText", TitleLayout.ModeName, 0, panel);
+        var gameText = SceneKit.Label(name, "", 1.7f, ColorF.White, bold: true);
+        gameText.OutlineWidth = 0.06f;
+        gameText.OutlineColor = UiColors.TextShadow;
+        var info = Word(runtime, panel, "modeInfo", TitleLayout.ModeInfo, "classicModeInfoText", 0.72f, Tagline);
+
+        var (play, _) = buttons.Pill(runtime, panel, "select_play_btn", MenuButtonTag, TitleLayout.SelectPlay, TitleLayout.SelectPlaySize, PlayFace, Sprites.PlayIcon, runtime.Localization.Get("playText"));
+        foreach (var button in (ReadOnlySpan<SceneObject>)[left, right, play])
+        {
+            button.AddComponent<ButtonEvent>();
+        }
+
+        var select = panel.AddComponent<SelectGame>();
+        select.gameText = gameText;
+        select.infoText = info;
+        select.modeCards = [classic, bomb];
+        select.leftArrow = left.GetComponent<Picture>();
+        select.rightArrow = right.GetComponent<Picture>();
+        return panel;
+    }
+
+    private SceneObject BuildProfile(GameRuntime runtime)
+    {
+        var panel = Inactive(runtime, "profileMenu", TitleLayout.ProfileDepth);
+        var card = SceneKit.Object(runtime, "profileCard", TitleLayout.ProfileCard, 0.1f, panel);
+        var frame = SceneKit.Picture(card, Sprites.BoardFrame, TitleLayout.ProfileCardSize);
+        frame.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
+        frame.SliceBorder = 1.1f;
+
+        var back = buttons.Round(runtime, panel, "back_btn", MenuButtonTag, TitleLayout.Back, TitleLayout.BackSize, ArrowFace, Sprites.ArrowLeftIcon);
+        back.AddComponent<ButtonEvent>();
+
+        var nameButton = SceneKit.Object(runtime, NameEditor.ButtonName, TitleLayout.Name, 0, panel);
+        nameButton.Tag = MenuButtonTag;
+        ButtonKit.Touchable(nameButton, TitleLayout.NameTargetSize);
+        var nameText = SceneKit.Label(nameButton, "", 1.15f, ColorF.White, bold: true);
+        var pencil = SceneKit.Object(runtime, "nameEdit", new Vector2((TitleLayout.NameTargetSize.X / 2f) - 0.4f, 0), 0, nameButton);
+        SceneKit.Picture(pencil, Sprites.Title.EditIcon, new Vector2(0.9f), Tagline);
+        nameButton.AddComponent<ButtonEvent>();
+        var hint = SceneKit.Object(runtime, "nameHint", TitleLayout.NameHint, 0, panel);
+        SceneKit.Label(hint, "", 0.55f, Tagline).AddLocalized("nameEditText");
+        hint.SetActive(false);
+        var editor = nameButton.AddComponent<NameEditor>();
+        editor.nameText = nameText;
+        editor.hint = hint;
+
+        var crown = SceneKit.Object(runtime, "crown", TitleLayout.Crown, 0, panel);
+        SceneKit.Picture(crown, Sprites.CrownIcon, new Vector2(1.2f), UiColors.Gold);
+        var swing = crown.AddComponent<PivotRotation>();
+        (swing.start, swing.length, swing.speed) = (-10f, 20f, 16f);
+        var caption = SceneKit.Object(runtime, "labelScore", TitleLayout.ScoreCaption, 0, panel);
+        var labelScoreText = SceneKit.Label(caption, "", 0.85f, Tagline, alignment: TextAlignment.Left);
+        var value = SceneKit.Object(runtime, "score", TitleLayout.ScoreValue, 0, panel);
+        var scoreText = SceneKit.Label(value, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Right);
+
+        var profile = panel.AddComponent<ProfileMenu>();
+        profile.nameText = nameText;
+        profile.labelScoreText = labelScoreText;
+        profile.scoreText = scoreText;
+        panel.AddComponent<ButtonActions>().On("back_btn", () => profile.CloseMenu(true));
+        return panel;
+    }
+
+    private SceneObject BuildHelpSheet(GameRuntime runtime)
+    {
+        var sheet = Inactive(runtime, "helpSheet", TitleLayout.HelpDepth);
+        sheet.LocalPosition = new Vector3(0, TitleLayout.HelpRestY, TitleLayout.HelpDepth);
+        var card = SceneKit.Object(runtime, "help_sheet", new Vector2(TitleLayout.CenterX, 0.4f), 0.1f, sheet);
+        var frame = SceneKit.Picture(card, Sprites.BoardFrame, TitleLayout.HelpCardSize);
+        frame.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
+        frame.SliceBorder = 1.2f;
+        // The card swallows touches, so nothing under it is pressed by mistake.
+        ButtonKit.Touchable(card, TitleLayout.HelpCardSize);
+
+        Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
+        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText"];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.3f - (i * 1.6f)), lines[i], 0.7f, Tagline);
+        }
+
+        var (close, _) = buttons.Pill(runtime, sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -4.6f), new Vector2(6f, 2f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText"));
+        close.AddComponent<ButtonEvent>();
+        var menu = sheet.AddComponent<BackgroundMenu>();
+        sheet.AddComponent<ButtonActions>().On(HelpButton, menu.openY).On("help_close_btn", menu.closeY);
+        return sheet;
+    }
+
+    private SceneObject Card(GameRuntime runtime, SceneObject panel, string name, Sprite sprite)
+    {
+        var card = SceneKit.Object(runtime, name, TitleLayout.Card, 0, panel);
+        SceneKit.Picture(card, sprite, new Vector2(TitleLayout.CardSize));
+        return card;
+    }
+
+    /// <summary>A panel object made inactive; the back-key router wakes it.</summary>
+    private static SceneObject Inactive(GameRuntime runtime, string name, float depth)
+    {
+        var panel = SceneKit.Object(runtime, name, Vector2.Zero, depth);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Label Word(GameRuntime runtime, SceneObject parent, string name, Vector2 position, string key, float size, ColorF color, bool bold = false)
+    {
+        var owner = SceneKit.Object(runtime, name, position, 0, parent);
+        var label = SceneKit.Label(owner, "", size, color, bold);
+        label.AddLocalized(key);
+        return label;
+    }
+
+    private sealed record SoundHolder(SceneObject Holder, Platform.Audio.SoundSource ButtonDown, Platform.Audio.SoundSource PointerDown, Platform.Audio.SoundSource OpenMenu);
+}

@@ -1,0 +1,9 @@
+namespace Gridblast.Game;
+
+/// <summary>Where the app opens: the title screen, or straight in the game scene of a mode.</summary>
+public enum StartMode
+{
+    Title,
+    Classic,
+    Bomb,
+}

@@ -1,0 +1,56 @@
+using Gridblast.Game.UI.Title;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.UI.Profile;
+
+/// <summary>
+/// The back-key router. Created, it wakes every menu of its scene (each registers itself and hides again
+/// before its first frame). A held back key is taken at most once a second, and quits only from the title screen.
+/// </summary>
+public sealed class TopMenu : Component
+{
+    public const float RepeatSeconds = 1f;
+
+    public static TopMenu? Instance;
+
+    public List<SceneObject> menus = [];
+    public float keepWaitTime;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        foreach (var menu in menus)
+        {
+            menu.SetActive(true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Runtime.Input.IsHeld(AppKey.Back))
+        {
+            return;
+        }
+
+        var now = Runtime.Clock.Time;
+        if (now - keepWaitTime <= RepeatSeconds)
+        {
+            return;
+        }
+
+        keepWaitTime = now;
+        if (MainMenu.Instance is { IsShowing: true })
+        {
+            Runtime.App.Quit();
+        }
+    }
+}

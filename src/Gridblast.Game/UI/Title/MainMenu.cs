@@ -1,0 +1,125 @@
+using System.Numerics;
+using Gridblast.Game.State;
+using Gridblast.Platform.Audio;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.UI.Title;
+
+/// <summary>
+/// The title screen: play, sound on or off, and the store page. Creating it runs the first-run
+/// initialisation of the store. Play slides it up and away and brings in the mode selection.
+/// </summary>
+public sealed class MainMenu : Component, IFingerHandler
+{
+    /// <summary>The game's home page, opened by the store button.</summary>
+    public const string StorePageUrl = "https://gridblast.example.org/";
+
+    public const float SlideDistance = 25f;
+    public const float SlideSeconds = 0.5f;
+
+    public static MainMenu? Instance;
+
+    public SceneObject panel = null!;
+    public SceneObject voice_effectOnOff = null!;
+    public SoundSource btnDownSound = null!;
+    public SceneObject soundAllObj = null!;
+    public SoundSource buttonDownSoundSource = null!;
+    public SoundSource[] openMenuAudioArray = [];
+    public string device = "";
+    public bool voiceCont = true;
+    public Vector3 bottomPositionKeep;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        new StoredSettings(Runtime.Store).RunFirstRunInitialisation();
+    }
+
+    protected override void Start()
+    {
+        panel = Object;
+        var screen = Runtime.Camera.ScreenSize;
+        device = DeviceLabel.Of((int)screen.X, (int)screen.Y, Runtime.DeviceModel);
+        Runtime.Log.Write("device: " + device);
+        bottomPositionKeep = panel.Position;
+        if (!new StoredSettings(Runtime.Store).IsSoundOn)
+        {
+            voiceCont = false;
+            voice_effectOnOff.SetActive(false);
+            soundAllObj.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void OnFingerDown(in FingerEvent finger)
+    {
+        // The confirmation pop-up never opens while the title screen exists, so it is not asked here.
+        if (finger.Target is { Tag: "button" } target && target.Name != "voice_btn")
+        {
+            btnDownSound.Play();
+        }
+    }
+
+    public void OnFingerMove(in FingerEvent finger)
+    {
+    }
+
+    public void OnFingerUp(in FingerEvent finger)
+    {
+        switch (finger.Target?.Name)
+        {
+            case "play_btn":
+                OnClickPlay();
+                break;
+            case "androidMarket_btn":
+                Runtime.App.OpenUrl(StorePageUrl);
+                break;
+            case "voice_btn":
+                OnClickSound();
+                break;
+        }
+    }
+
+    public void OnClickPlay()
+    {
+        SelectGame.Instance?.OpenMenu(0f);
+        CloseMenu();
+    }
+
+    public void OnClickSound()
+    {
+        voiceCont = !voiceCont;
+        voice_effectOnOff.SetActive(voiceCont);
+        Runtime.Store.SetString(SettingsKeys.Voice, voiceCont ? SettingsKeys.VoiceOn : SettingsKeys.VoiceOff);
+        soundAllObj.SetActive(voiceCont);
+    }
+
+    public void OpenMenu()
+    {
+        var height = panel.Position.Y;
+        PanelSlide.Vertical(panel, height + SlideDistance, bottomPositionKeep.Y, SlideSeconds);
+        Object.SetActive(true);
+    }
+
+    public void CloseMenu()
+    {
+        var height = panel.Position.Y;
+        PanelSlide.Vertical(panel, bottomPositionKeep.Y, height + SlideDistance, SlideSeconds)
+            .OnComplete(() => Object.SetActive(false));
+    }
+
+    public void OpenMenu(float waitTime) => Invoke(nameof(OpenMenu), waitTime);
+
+    public void CloseMenu(float waitTime) => Invoke(nameof(CloseMenu), waitTime);
+    /// <summary>Whether the title screen is showing: the back key quits only then.</summary>
+    internal bool IsShowing => Object.ActiveInHierarchy;
+
+}

@@ -1,0 +1,35 @@
+using Gridblast.Tests.Support;
+
+namespace Gridblast.Tests.UI;
+
+/// <summary>Idle frames of the title scene's screens allocate nothing: counted bytes, not timings.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TitleAllocationTests
+{
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("tr", false)]
+    [InlineData("en", true)]
+    public void Idle_frames_of_the_title_and_the_mode_selection_allocate_nothing(string language, bool onSelection)
+    {
+        var game = GameHarness.CreateTitle(seed: 3, language: language, prepare: store =>
+        {
+            store.SetInt("highaaScoreb", 321);
+            store.SetInt("highScoreBomb", 12);
+        });
+        game.RunFrames(2);
+        if (onSelection)
+        {
+            game.Tap("play_btn");
+        }
+
+        // Long enough for the score captions to have shown both modes and every pool to reach its size.
+        game.RunSeconds(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunSeconds(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,255 @@
+using Gridblast.Game.Board;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.UI.Profile;
+using Gridblast.Game.UI.Title;
+using Gridblast.Platform.Input;
+using Gridblast.Tests.Support;
+
+namespace Gridblast.Tests.UI;
+
+/// <summary>The app's start: the title screen, the way to the mode selection and back, and into a game.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TitleSceneTests
+{
+    [Fact]
+    public void The_app_opens_on_the_title_screen_which_writes_exactly_the_first_run_keys()
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+
+        Assert.Equal(SceneNames.MainMenu, game.Runtime.Scenes.Current);
+        Assert.True(game.Active("mainMenu").ActiveInHierarchy);
+        Assert.Null(game.Runtime.Objects.FindActive("selectGame"));
+        Assert.Null(game.Runtime.Objects.FindActive("profileMenu"));
+        Assert.Equal(
+            new Dictionary<string, object> { ["rfont1"] = "a", ["bonusUndoName"] = "frgg56", ["highScoreName"] = "highaaScoreb" },
+            game.Store.Snapshot());
+    }
+
+    [Fact]
+    public void Play_brings_the_mode_selection_and_the_profile_panel_and_the_title_slides_away()
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+        var titleRest = game.Active("mainMenu").Position.Y;
+
+        game.Tap("play_btn");
+        game.RunSeconds(0.6f);
+
+        Assert.Null(game.Runtime.Objects.FindActive("mainMenu"));
+        Assert.Equal(titleRest + MainMenu.SlideDistance, game.Runtime.Objects.Find("mainMenu")!.Position.Y, 3);
+        Assert.Equal(0f, game.Active("selectGame").Position.Y, 3);
+        var profile = ProfileMenu.Instance!;
+        Assert.True(profile.isAlreadyOpen);
+        Assert.Equal(profile.topPositionKeep.Y, profile.Object.Position.Y, 3);
+        Assert.Equal("CLASSIC", game.TextOf("gameText"));
+        Assert.Equal("Guest", profile.nameText!.Text);
+    }
+
+    [Fact]
+    public void The_profile_panels_back_button_returns_to_the_title_screen()
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+        var titleRest = game.Active("mainMenu").Position.Y;
+        game.Tap("play_btn");
+        game.RunSeconds(0.6f);
+
+        game.Tap("back_btn");
+        game.RunSeconds(0.6f);
+
+        Assert.Equal(titleRest, game.Active("mainMenu").Position.Y, 3);
+        Assert.Null(game.Runtime.Objects.FindActive("selectGame"));
+        Assert.Null(game.Runtime.Objects.FindActive("profileMenu"));
+        Assert.False(ProfileMenu.Instance!.isAlreadyOpen);
+    }
+
+    [Theory]
+    [InlineData("", 0, "CLASSIC")]
+    [InlineData("left_btn", 0, "CLASSIC")]
+    [InlineData("right_btn", 1, "BOMB")]
+    [InlineData("right_btn right_btn", 1, "BOMB")]
+    [InlineData("right_btn left_btn", 0, "CLASSIC")]
+    public void The_arrows_switch_the_mode_within_its_two_values(string taps, int index, string name)
+    {
+        var game = OnSelection();
+
+        foreach (var tap in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            game.Tap(tap);
+        }
+
+        Assert.Equal(index, SelectGame.Instance!.index);
+        Assert.Equal(name, game.TextOf("gameText"));
+        Assert.True(game.Runtime.Objects.Find(index == 0 ? "classicCard" : "bombCard")!.ActiveSelf);
+        Assert.False(game.Runtime.Objects.Find(index == 0 ? "bombCard" : "classicCard")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("", 0, false)]
+    [InlineData("right_btn", 1, true)]
+    public void Play_on_the_selection_stores_the_mode_and_opens_its_game(string arrow, int gameType, bool bombMode)
+    {
+        var game = OnSelection();
+        if (arrow.Length > 0)
+        {
+            game.Tap(arrow);
+        }
+
+        var target = game.Active("select_play_btn").Position;
+        game.FingerDown(target);
+        game.RunFrames(2);
+        game.FingerUp(target);
+        game.Runtime.RunFrame(GameHarness.FrameSeconds);
+
+        // Stored before the game scene loads, at the end of that frame.
+        Assert.Equal(gameType, game.Store.GetInt("gameType"));
+        Assert.Equal(SceneNames.Game, game.Runtime.Scenes.Current);
+        game.RunFrames(2);
+        Assert.Equal(bombMode, GameLoop.Instance!.Settings.IsBombMode);
+        Assert.Null(MainMenu.Instance);
+    }
+
+    [Fact]
+    public void The_sound_button_switches_sound_and_its_look_and_the_choice_is_kept()
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+        var menu = MainMenu.Instance!;
+        Assert.True(menu.voiceCont);
+
+        game.Tap("voice_btn");
+
+        Assert.Equal("close", game.Store.GetString("voice"));
+        Assert.False(menu.voice_effectOnOff.ActiveSelf);
+        Assert.False(menu.soundAllObj.ActiveSelf);
+
+        game.Tap("voice_btn");
+
+        Assert.Equal("open", game.Store.GetString("voice"));
+        Assert.True(menu.voice_effectOnOff.ActiveSelf && menu.soundAllObj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("close", false)]
+    [InlineData("open", true)]
+    [InlineData("", true)]
+    [InlineData("off", true)]
+    public void The_title_starts_with_the_stored_sound_setting(string voice, bool on)
+    {
+        var game = GameHarness.CreateTitle(prepare: store => store.SetString("voice", voice));
+        game.RunFrames(2);
+
+        var menu = MainMenu.Instance!;
+        Assert.Equal(on, menu.voiceCont);
+        Assert.Equal(on, menu.voice_effectOnOff.ActiveSelf);
+        Assert.Equal(on, menu.soundAllObj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("play_btn", 1)]
+    [InlineData("androidMarket_btn", 1)]
+    [InlineData("voice_btn", 0)]
+    [InlineData("tagline", 0)]
+    public void A_finger_down_on_a_title_button_but_the_sound_switch_clicks(string name, int clicks)
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+        game.Runtime.App.UrlOpener = static _ => true;
+
+        game.FingerDown(game.Active(name).Position);
+        game.RunFrames(1);
+
+        Assert.Equal(clicks, game.CountPlayed(GameHarness.Assets.Sounds.Click));
+    }
+
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "Could not open " + MainMenu.StorePageUrl)]
+    public void The_store_button_asks_the_host_for_the_home_page_and_a_failure_is_only_logged(bool opens, string logged)
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+        var asked = new List<string>();
+        game.Runtime.App.UrlOpener = url =>
+        {
+            asked.Add(url);
+            return opens;
+        };
+
+        game.Tap("androidMarket_btn");
+
+        Assert.Equal([MainMenu.StorePageUrl], asked);
+        Assert.Equal(logged.Length > 0, game.Log.Lines.Contains(logged));
+        Assert.True(game.Active("mainMenu").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, false)]
+    [InlineData(1.5f, false, true)]
+    [InlineData(1.5f, true, false)]
+    public void The_back_key_quits_only_from_the_title_screen_and_not_in_the_first_second(float after, bool onSelection, bool quits)
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+        if (onSelection)
+        {
+            game.Tap("play_btn");
+        }
+
+        game.RunSeconds(after - game.Runtime.Clock.Time);
+        game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+        game.RunFrames(1);
+        game.Runtime.Input.SetKeyHeld(AppKey.Back, false);
+
+        Assert.Equal(quits, game.Runtime.App.QuitRequested);
+    }
+
+    [Fact]
+    public void A_held_back_key_is_taken_once_a_second()
+    {
+        var game = OnSelection();
+        var router = TopMenu.Instance!;
+        game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+        var taken = new List<float>();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var before = router.keepWaitTime;
+            game.RunFrames(1);
+            if (router.keepWaitTime != before)
+            {
+                taken.Add(router.keepWaitTime);
+            }
+        }
+
+        Assert.InRange(taken.Count, 3, 4);
+        for (var i = 1; i < taken.Count; i++)
+        {
+            Assert.InRange(taken[i] - taken[i - 1], 1f, 1f + (2 * GameHarness.FrameSeconds));
+        }
+
+        Assert.False(game.Runtime.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Turkish_names_the_modes_in_its_own_upper_case()
+    {
+        var game = OnSelection("tr");
+
+        Assert.Equal("KLASİK", game.TextOf("gameText"));
+        Assert.Equal("Misafir", ProfileMenu.Instance!.nameText!.Text);
+        Assert.Equal("Klasik Skor:", ProfileMenu.Instance.labelScoreText!.Text);
+        game.Tap("right_btn");
+        Assert.Equal("BOMBA", game.TextOf("gameText"));
+        Assert.Equal("Oyna", game.TextOf("playWord"));
+    }
+
+    internal static GameHarness OnSelection(string language = "en", Action<Gridblast.Platform.Storage.MemorySettingsStore>? prepare = null)
+    {
+        var game = GameHarness.CreateTitle(language: language, prepare: prepare);
+        game.RunFrames(2);
+        game.Tap("play_btn");
+        game.RunSeconds(0.6f);
+        return game;
+    }
+}
