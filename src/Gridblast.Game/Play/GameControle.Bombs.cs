@@ -102,9 +102,12 @@ public sealed partial class GameControle
     {
         indexBombList.AddRange(positions);
         counterBombList.AddRange(countdowns);
-        for (var i = 0; i < indexBombList.Count; i++)
+
+        // Each call labels the next bomb, or drops it when no cell stands under it, so ask for the next unlabelled one.
+        while (textIndexBombList.Count < indexBombList.Count)
         {
-            addBomberCell(indexBombList[i], counterBombList[i]);
+            var next = textIndexBombList.Count;
+            addBomberCell(indexBombList[next], counterBombList[next]);
         }
     }
 

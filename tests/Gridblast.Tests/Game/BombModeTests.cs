@@ -382,16 +382,9 @@ public sealed class BombModeTests
         // As a saved game lists its bombs before labelling them, one of them over an empty position.
         var game = NewGame();
         game.Fill((1, 1), (5, 5));
-        var ghost = new tableCorVal(3, 3);
-        game.Controle.indexBombList.AddRange([new tableCorVal(1, 1), ghost, new tableCorVal(5, 5)]);
-        game.Controle.counterBombList.AddRange([6, 4, 2]);
         var lines = game.Log.Lines.Count;
 
-        while (game.Controle.textIndexBombList.Count < game.Controle.indexBombList.Count)
-        {
-            var next = game.Controle.textIndexBombList.Count;
-            game.Controle.addBomberCell(game.Controle.indexBombList[next], game.Controle.counterBombList[next]);
-        }
+        game.Controle.loadBombs([new tableCorVal(1, 1), new tableCorVal(3, 3), new tableCorVal(5, 5)], [6, 4, 2]);
 
         Assert.Equal(lines + 1, game.Log.Lines.Count);
         Assert.Equal("no cell for a bomb at 3,3, bomb skipped", game.Log.Lines[^1]);
