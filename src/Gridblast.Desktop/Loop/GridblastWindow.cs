@@ -62,6 +62,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         // Without focus MonoGame would sleep every tick; under Xvfb nothing ever has focus.
         InactiveSleepTime = TimeSpan.Zero;
         app.Runtime.Renderer = scene;
+        app.Runtime.Input.FirstFingerIsMouse = true;
     }
 
     /// <summary>True when --screenshot was asked for and the picture could not be written.</summary>

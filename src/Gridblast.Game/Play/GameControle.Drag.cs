@@ -54,6 +54,7 @@ public sealed partial class GameControle : IFingerHandler
 
         pressScreen = finger.ScreenPosition;
         pressTravelled = false;
+        dragOffset = DragOffsetFor(downSelect, finger.WorldPosition);
         targetAnim = DragPoint(finger.WorldPosition);
         smoothAnimUp();
     }
@@ -229,13 +230,13 @@ public sealed partial class GameControle : IFingerHandler
     private Piece? LivePiece(SceneObject pieceObject) =>
         gL.pieceDict.TryGetValue(pieceObject.Name, out var piece) && piece.IsAlive ? piece : null;
 
-    /// <summary>The finger point that puts a dragged piece's anchor cell on (x, y), on the board or beside it.</summary>
+    /// <summary>The finger point that puts the dragged piece's anchor cell on (x, y), on the board or beside it, as it is held now.</summary>
     public Vector3 FingerPointFor(int x, int y)
     {
         var anchor = new Vector3(-6 + (x * gL.space.Y), 7 - (y * gL.space.X), 0);
         var origin = anchor - gL.constTablePos;
-        return new Vector3(origin.X - DragOffsetX, origin.Y - fingerMoveDistance, 0);
+        return new Vector3(origin.X - dragOffset.X, origin.Y - dragOffset.Y, 0);
     }
 
-    private Vector3 DragPoint(Vector3 world) => new(world.X + DragOffsetX, world.Y + fingerMoveDistance, DragDepth);
+    private Vector3 DragPoint(Vector3 world) => new(world.X + dragOffset.X, world.Y + dragOffset.Y, DragDepth);
 }

@@ -35,6 +35,9 @@ public sealed class InputSystem
     /// <summary>Layers whose targets fingers can touch.</summary>
     public int TouchLayerMask { get; set; } = TargetSystem.AllLayers;
 
+    /// <summary>Set by a host whose first finger is a mouse pointer, which covers nothing of what it drags.</summary>
+    public bool FirstFingerIsMouse { get; set; }
+
     public bool IsFingerDown(int finger) => (uint)finger < Fingers.Max && fingerDown[finger];
 
     public void PushPointer(int finger, PointerAction action, Vector2 screen) => queued.Enqueue((finger, action, screen));

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Gridblast.Game.Play.Preview;
+using Gridblast.Game.State.Preferences;
+using Gridblast.Tests.Support;
+
+namespace Gridblast.Tests.Extras;
+
+/// <summary>The faint copy of a dragged piece and the glow of the lines it would fill.</summary>
+[Collection(GameCollection.Name)]
+public sealed class LandingPreviewTests
+{
+    [Theory]
+    [InlineData(4, 4, true)]
+    [InlineData(2, 9, true)]
+    [InlineData(0, 9, false)]
+    [InlineData(9, 4, false)]
+    [InlineData(-3, 4, false)]
+    [InlineData(3, 5, false)]
+    public void The_preview_shows_exactly_where_the_drop_then_lands_and_nothing_where_it_is_refused(int x, int y, bool lands)
+    {
+        var game = GameHarness.Create(seed: 5);
+        game.Settle();
+        game.ReplaceTray(Shapes.HorizontalThree, Shapes.Square2, Shapes.OneCell);
+        game.Fill((4, 5));
+        HoldOver(game, slot: 0, x, y);
+
+        var preview = Preview(game);
+        var shown = ShownPositions(game, preview);
+        game.FingerUp(game.Controle.FingerPointFor(x, y));
+        game.RunFrames(1);
+
+        Assert.Equal(lands, preview.ghosts.Length > 0 && shown.Count > 0);
+        var placed = lands ? game.Controle.turn[^1].tableCor.Select(p => (p.x, p.y)).ToHashSet() : [];
+        Assert.Equal(placed, shown);
+        Assert.Equal(lands, game.Controle.turn.Count == 1);
+        Assert.False(preview.IsShowing);
+    }
+
+    [Fact]
+    public void The_rows_and_columns_the_drop_would_fill_glow_and_no_others()
+    {
+        var game = GameHarness.Create(seed: 5);
+        game.Settle();
+        game.ReplaceTray(Shapes.OneCell, Shapes.OneCell, Shapes.OneCell);
+        game.Fill([.. GameHarness.CrossWithout(3, 6).Where(p => p != (3, 0))]);
+
+        HoldOver(game, slot: 0, 3, 6);
+        var preview = Preview(game);
+        var glowing = Enumerable.Range(0, 20).Where(preview.IsGlowing).ToList();
+
+        // Row 6 is full but for the landing cell; column 3 still lacks (3, 0).
+        Assert.Equal([6], glowing);
+
+        game.Fill((3, 0));
+        game.RunFrames(1);
+        Assert.Equal([6, 13], Enumerable.Range(0, 20).Where(preview.IsGlowing).ToList());
+    }
+
+    [Fact]
+    public void Switched_off_the_preview_shows_nothing()
+    {
+        var game = GameHarness.Create(seed: 5);
+        new PlayerPreferences(game.Runtime.Tables.Preferences).LandingPreview = false;
+        game.Settle();
+        HoldOver(game, slot: 0, 4, 4);
+
+        Assert.False(Preview(game).IsShowing);
+        Assert.All(Preview(game).ghosts, ghost => Assert.False(ghost.Visible));
+    }
+
+    [Fact]
+    public void Frames_of_a_drag_with_the_preview_and_glows_allocate_nothing()
+    {
+        var game = GameHarness.Create(seed: 5);
+        game.RunSeconds(240);
+        game.ReplaceTray(Shapes.OneCell, Shapes.HorizontalFive, Shapes.OneCell);
+        game.Fill([.. Enumerable.Range(0, 10).Where(x => x is < 3 or > 7).Select(x => (x, 5))]);
+        HoldOver(game, slot: 1, 5, 5);
+        for (var i = 0; i < 60; i++)
+        {
+            game.FingerMove(game.Controle.FingerPointFor(i % 10, 5) + new Vector3(0.01f * i, 0, 0));
+            game.RunFrames(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            game.FingerMove(game.Controle.FingerPointFor(i % 10, (i / 10) % 10) + new Vector3(0.001f * i, 0, 0));
+            game.RunFrames(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    internal static LandingPreview Preview(GameHarness game) => game.Runtime.Objects.FindComponent<LandingPreview>()!;
+
+    /// <summary>Picks the piece of a slot and holds it where its anchor cell is over (x, y), without letting go.</summary>
+    internal static void HoldOver(GameHarness game, int slot, int x, int y)
+    {
+        game.FingerDown(game.TrayPiece(slot).pieceList[0].Object.Position);
+        game.RunFrames(2);
+        game.RunSeconds(0.2f);
+        var finger = game.Controle.FingerPointFor(x, y);
+        game.FingerMove(finger + new Vector3(0.01f, 0, 0));
+        game.RunFrames(1);
+        game.FingerMove(finger);
+        game.RunFrames(2);
+    }
+
+    private static HashSet<(int, int)> ShownPositions(GameHarness game, LandingPreview preview)
+    {
+        var shown = new HashSet<(int, int)>();
+        foreach (var ghost in preview.ghosts.Where(g => g.Visible))
+        {
+            var p = ghost.Object.Position;
+            shown.Add(((int)MathF.Round((p.X + 6) / 1.25f), (int)MathF.Round((7 - p.Y) / 1.25f)));
+        }
+
+        return shown;
+    }
+}
