@@ -27,6 +27,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly SceneRenderer scene = new();
     private readonly MouseFingers mouse = new();
     private readonly WindowKeys keys = new();
+    private readonly WindowKeyPresses keyPresses;
     private LabelFonts? fonts;
     private SceneDrawer? drawer;
     private ScreenCapture? capture;
@@ -63,6 +64,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         app.Runtime.Renderer = scene;
         app.Runtime.Input.FirstFingerIsMouse = true;
+        keyPresses = new WindowKeyPresses(Window, app.Runtime.Input);
     }
 
     /// <summary>True when --screenshot was asked for and the picture could not be written.</summary>

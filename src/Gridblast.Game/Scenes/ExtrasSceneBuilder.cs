@@ -1,6 +1,7 @@
 using Gridblast.Game.Board;
 using System.Numerics;
 using Gridblast.Game.Play;
+using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Play.Preview;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
@@ -22,6 +23,9 @@ internal static class ExtrasSceneBuilder
         keeper.gL = loop;
         keeper.controle = controle;
         BuildPreview(runtime, assets, loop, controle);
+        var keyboard = extras.AddComponent<KeyboardPlay>();
+        keyboard.gL = loop;
+        keyboard.controle = controle;
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>

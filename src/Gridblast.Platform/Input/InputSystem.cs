@@ -29,8 +29,16 @@ public sealed class InputSystem
     private readonly bool[] fingerMoved = new bool[Fingers.Max];
     private readonly bool[] keysHeld = new bool[3];
     private Vector2? hoverPoint;
+    private readonly bool[] keysUsed = new bool[3];
 
-    internal InputSystem(GameRuntime runtime) => this.runtime = runtime;
+    internal InputSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Keys = new KeyPresses(runtime);
+    }
+
+    /// <summary>Presses of the play and panel keys; the held device keys are <see cref="IsHeld"/>.</summary>
+    public KeyPresses Keys { get; }
 
     /// <summary>Layers whose targets fingers can touch.</summary>
     public int TouchLayerMask { get; set; } = TargetSystem.AllLayers;
@@ -53,9 +61,20 @@ public sealed class InputSystem
 
     public void PushEditKey(EditKey key) => typed.Enqueue(('\0', key));
 
-    public void SetKeyHeld(AppKey key, bool held) => keysHeld[(int)key] = held;
+    public void SetKeyHeld(AppKey key, bool held)
+    {
+        keysHeld[(int)key] = held;
+        keysUsed[(int)key] &= held;
+    }
 
-    public bool IsHeld(AppKey key) => keysHeld[(int)key];
+    /// <summary>Whether the key is held, unless a press of it was already used for something else.</summary>
+    public bool IsHeld(AppKey key) => keysHeld[(int)key] && !keysUsed[(int)key];
+
+    /// <summary>
+    /// The press of a held device key was used (Esc putting a piece back): it reads as not held until it is let go
+    /// and pressed again, so it does not also act as the back key.
+    /// </summary>
+    public void UseHeldKey(AppKey key) => keysUsed[(int)key] = keysHeld[(int)key];
 
     /// <summary>
     /// The object under the mouse pointer while no finger is down, found again every frame so a panel that
@@ -83,6 +102,8 @@ public sealed class InputSystem
         {
             textHandlers.Add(textHandler);
         }
+
+        Keys.Add(component);
     }
 
     internal void OnComponentDisabled(Component component)
@@ -96,6 +117,8 @@ public sealed class InputSystem
         {
             textHandlers.Remove(textHandler);
         }
+
+        Keys.Remove(component);
     }
 
     internal void DispatchQueued()
@@ -116,6 +139,8 @@ public sealed class InputSystem
         {
             SendText(text.Character, text.Key);
         }
+
+        Keys.DispatchQueued();
     }
 
     private void SendText(char character, EditKey? key)

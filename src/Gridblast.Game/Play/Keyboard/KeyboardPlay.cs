@@ -1,0 +1,222 @@
+using System.Numerics;
+using Gridblast.Game.Board;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.Play.Keyboard;
+
+/// <summary>
+/// Play without a pointer: 1, 2, 3 pick a tray piece, which lifts over the board where it fits nearest the centre
+/// (or at the centre); the arrows move it one position at a time; Enter or Space drops it; Esc puts it back;
+/// Ctrl+Z or Backspace is Undo and B the Bomb power-up. Every move goes through the play controller's own
+/// methods (the lift, the drop, the return, the power-ups), so records, saves and scores are those of a drag.
+/// </summary>
+public sealed class KeyboardPlay : Component, IKeyHandler
+{
+    public GameLoop gL = null!;
+    public GameControle controle = null!;
+
+    private readonly List<(int Row, int Column)> boxCells = [];
+    private Piece? held;
+    private int anchorX;
+    private int anchorY;
+    private int minX;
+    private int maxX;
+    private int minY;
+    private int maxY;
+
+    /// <summary>The piece the keyboard holds over the board, or null; a drag or a drop by other means ends the hold.</summary>
+    public Piece? HeldPiece => held is { IsAlive: true, isTablePlace: false } piece && controle.downSelect == piece.Object ? piece : null;
+
+    /// <summary>The board position the held piece's anchor box cell (row 4, column 2) is over.</summary>
+    public (int X, int Y) Anchor => (anchorX, anchorY);
+
+    public bool OnKeyPressed(in KeyPress press)
+    {
+        held = HeldPiece;
+        return press.Key switch
+        {
+            PlayKey.Digit1 => Pick(0),
+            PlayKey.Digit2 => Pick(1),
+            PlayKey.Digit3 => Pick(2),
+            PlayKey.Left => Move(-1, 0),
+            PlayKey.Right => Move(1, 0),
+            PlayKey.Up => Move(0, -1),
+            PlayKey.Down => Move(0, 1),
+            PlayKey.Enter or PlayKey.Space => Drop(),
+            PlayKey.Escape => PutBack(),
+            PlayKey.Backspace => PowerUp(undo: true),
+            PlayKey.Z when press.Control => PowerUp(undo: true),
+            PlayKey.B => PowerUp(undo: false),
+            _ => false,
+        };
+    }
+
+    private bool Pick(int slot)
+    {
+        // A piece held by the pointer is the pointer's; the keyboard waits.
+        if (gL.isPasue || (controle.downSelect is not null && held is null))
+        {
+            return false;
+        }
+
+        if (!gL.pieceDict.TryGetValue(Piece.NameOf(slot), out var piece) || !piece.IsAlive || piece.isTablePlace
+            || piece.template is not { } shape || piece.pieceList.Count == 0)
+        {
+            return true;
+        }
+
+        if (held == piece)
+        {
+            return true;
+        }
+
+        if (held is not null)
+        {
+            PutBack();
+        }
+
+        MeasureBounds(shape);
+        (anchorX, anchorY) = StartingAnchor(piece);
+        held = piece;
+        controle.downSelect = piece.Object;
+        LiftToAnchor();
+        return true;
+    }
+
+    private bool Move(int dx, int dy)
+    {
+        if (held is null || gL.isPasue)
+        {
+            return false;
+        }
+
+        var x = Math.Clamp(anchorX + dx, minX, maxX);
+        var y = Math.Clamp(anchorY + dy, minY, maxY);
+        if ((x, y) != (anchorX, anchorY))
+        {
+            (anchorX, anchorY) = (x, y);
+            LiftToAnchor();
+        }
+
+        return true;
+    }
+
+    private bool Drop()
+    {
+        if (held is not { } piece || gL.isPasue)
+        {
+            return false;
+        }
+
+        // The lift may still be under way: the piece stands exactly where the keys put it, at full size.
+        piece.Object.Position = controle.targetAnim;
+        piece.Object.LocalScale = Vector3.One;
+        held = null;
+        controle.upControle();
+        return true;
+    }
+
+    private bool PutBack()
+    {
+        if (held is null)
+        {
+            return false;
+        }
+
+        held = null;
+        controle.smoothAnimDown();
+        controle.downSelect = null;
+        Runtime.Input.UseHeldKey(AppKey.Back);
+        return true;
+    }
+
+    private bool PowerUp(bool undo)
+    {
+        if (gL.isPasue || controle.downSelect is not null)
+        {
+            return false;
+        }
+
+        if (undo)
+        {
+            controle.turnUndo();
+        }
+        else
+        {
+            controle.bonusBomb();
+        }
+
+        return true;
+    }
+
+    private void LiftToAnchor()
+    {
+        controle.targetAnim = OriginFor(anchorX, anchorY);
+        controle.smoothAnimUp();
+    }
+
+    /// <summary>The piece origin that puts its anchor box cell on (x, y), at the depth of a dragged piece.</summary>
+    private Vector3 OriginFor(int x, int y)
+    {
+        var anchor = new Vector3(-6 + (x * gL.space.Y), 7 - (y * gL.space.X), 0) - gL.constTablePos;
+        return new Vector3(anchor.X, anchor.Y, GameControle.DragDepth);
+    }
+
+    /// <summary>Anchor positions that keep every cell of the shape on the board.</summary>
+    private void MeasureBounds(bool[,] shape)
+    {
+        BlockTemplate.BoxCellsInBuildingOrder(shape, boxCells);
+        int minRow = int.MaxValue, maxRow = int.MinValue, minColumn = int.MaxValue, maxColumn = int.MinValue;
+        foreach (var (row, column) in boxCells)
+        {
+            minRow = Math.Min(minRow, row);
+            maxRow = Math.Max(maxRow, row);
+            minColumn = Math.Min(minColumn, column);
+            maxColumn = Math.Max(maxColumn, column);
+        }
+
+        // Box cell (r, c) of a piece anchored on (x, y) stands on (x + c − 2, y + r − 4).
+        minX = 2 - minColumn;
+        maxX = GameLoop.BoardSize - 1 - (maxColumn - 2);
+        minY = 4 - minRow;
+        maxY = GameLoop.BoardSize - 1 - (maxRow - 4);
+    }
+
+    /// <summary>Where the piece fits with its middle nearest the board's centre, by the fit test's own probe; else the centre.</summary>
+    private (int X, int Y) StartingAnchor(Piece piece)
+    {
+        float middleRow = 0, middleColumn = 0;
+        foreach (var (row, column) in boxCells)
+        {
+            middleRow += row;
+            middleColumn += column;
+        }
+
+        middleRow = (middleRow / boxCells.Count) - 4;
+        middleColumn = (middleColumn / boxCells.Count) - 2;
+        const float centre = (GameLoop.BoardSize - 1) / 2f;
+        var best = (X: Math.Clamp((int)MathF.Round(centre - middleColumn), minX, maxX), Y: Math.Clamp((int)MathF.Round(centre - middleRow), minY, maxY));
+        var bestDistance = float.MaxValue;
+        if (piece.clonePiece is not { } clone)
+        {
+            return best;
+        }
+
+        for (var x = minX; x <= maxX; x++)
+        {
+            for (var y = minY; y <= maxY; y++)
+            {
+                var dx = x + middleColumn - centre;
+                var dy = y + middleRow - centre;
+                var distance = (dx * dx) + (dy * dy);
+                if (distance < bestDistance && gL.CloneFitsAt(clone, x, y))
+                {
+                    (best, bestDistance) = ((x, y), distance);
+                }
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,69 @@
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Platform.Input;
+
+/// <summary>
+/// Key presses pushed by the host or a script, handed at the start of the next frame, after the fingers, to the
+/// listening components in the order they were enabled until one of them uses the press.
+/// </summary>
+public sealed class KeyPresses
+{
+    private readonly GameRuntime runtime;
+    private readonly Queue<KeyPress> queued = new();
+    private readonly List<IKeyHandler> handlers = [];
+    private readonly List<IKeyHandler> scratch = [];
+
+    internal KeyPresses(GameRuntime runtime) => this.runtime = runtime;
+
+    public void Push(in KeyPress press) => queued.Enqueue(press);
+
+    internal void Add(Component component)
+    {
+        if (component is IKeyHandler handler)
+        {
+            handlers.Add(handler);
+        }
+    }
+
+    internal void Remove(Component component)
+    {
+        if (component is IKeyHandler handler)
+        {
+            handlers.Remove(handler);
+        }
+    }
+
+    internal void DispatchQueued()
+    {
+        while (queued.TryDequeue(out var press))
+        {
+            Send(press);
+        }
+    }
+
+    private void Send(in KeyPress press)
+    {
+        scratch.Clear();
+        scratch.AddRange(handlers);
+        foreach (var handler in scratch)
+        {
+            if (handler is Component { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                if (handler.OnKeyPressed(press))
+                {
+                    return;
+                }
+            }
+            catch (Exception error) when (!runtime.ThrowComponentErrors)
+            {
+                runtime.Log.Write($"{handler.GetType().Name} failed on a key press: {error}");
+            }
+        }
+    }
+}
