@@ -42,13 +42,7 @@ internal static class DamagedStoreFile
     /// </summary>
     public static string SetAside(string path, DateTime utcNow)
     {
-        var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var asidePath = $"{path}.damaged-{stamp}";
-        for (var copy = 2; File.Exists(asidePath); copy++)
-        {
-            asidePath = $"{path}.damaged-{stamp}-{copy}";
-        }
-
+        var asidePath = FreeAsidePath(path, utcNow);
         File.Move(path, asidePath);
         foreach (var suffix in JournalSuffixes)
         {
@@ -56,6 +50,34 @@ internal static class DamagedStoreFile
             {
                 File.Move(path + suffix, asidePath + suffix);
             }
+        }
+
+        return asidePath;
+    }
+
+    /// <summary>
+    /// Copies the file, and its write-ahead journal that holds its latest commits, byte for byte to
+    /// "settings.db.damaged-&lt;UTC time&gt;", leaving it in place. Returns the path of the copy.
+    /// </summary>
+    public static string CopyAside(string path, DateTime utcNow)
+    {
+        var asidePath = FreeAsidePath(path, utcNow);
+        File.Copy(path, asidePath);
+        if (File.Exists(path + "-wal"))
+        {
+            File.Copy(path + "-wal", asidePath + "-wal");
+        }
+
+        return asidePath;
+    }
+
+    private static string FreeAsidePath(string path, DateTime utcNow)
+    {
+        var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var asidePath = $"{path}.damaged-{stamp}";
+        for (var copy = 2; File.Exists(asidePath); copy++)
+        {
+            asidePath = $"{path}.damaged-{stamp}-{copy}";
         }
 
         return asidePath;

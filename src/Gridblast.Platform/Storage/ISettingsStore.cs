@@ -2,7 +2,9 @@ namespace Gridblast.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store of integers and texts. An absent integer reads as 0 and an absent
-/// text as "". Every write is durable by itself, or together with the rest of its batch.
+/// text as "", and so does a value of the other kind, except that a text holding a whole 32-bit number reads as
+/// that number. A write never replaces a value of the wrong kind unseen: it is set aside first. Every write is
+/// durable by itself, or together with the rest of its batch.
 /// </summary>
 public interface ISettingsStore
 {
@@ -24,4 +26,10 @@ public interface ISettingsStore
     /// reaches it. The key itself is left as it is; the caller decides what to write there next.
     /// </summary>
     void SetAside(string key, object? value, string reason);
+
+    /// <summary>
+    /// Why the latest write was not kept (a full disk, a file made read-only, a damaged page), in a few words; null
+    /// while writes are kept. The game shows it, so that a failing store is never played on in silence.
+    /// </summary>
+    string? WriteFailure { get; }
 }

@@ -2,7 +2,8 @@ namespace Gridblast.Platform.Storage;
 
 /// <summary>
 /// The settings store kept in memory, for tests. Like the SQLite store, a key written with one kind and read
-/// with the other reads as absent.
+/// with the other reads as absent (a whole number in a text reads as that number), and is set aside before a
+/// write of the other kind replaces it.
 /// </summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
@@ -17,17 +18,29 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public IReadOnlyList<SetAsideValue> SetAsideValues => setAside;
 
-    public int GetInt(string key) => values.TryGetValue(key, out var value) && value is int number ? number : 0;
+    /// <summary>While set, every write is dropped and reported through <see cref="WriteFailure"/>, as a full disk would.</summary>
+    public string? FailWritesWith { get; set; }
 
-    public void SetInt(string key, int value) => values[key] = value;
+    public string? WriteFailure => FailWritesWith;
+
+    public int GetInt(string key) =>
+        values.TryGetValue(key, out var value) && StoredValue.TryReadInt(value, out var number) ? number : 0;
+
+    public void SetInt(string key, int value) => Write(key, value, static found => StoredValue.TryReadInt(found, out _), "a 32-bit integer");
 
     public string GetString(string key) => values.TryGetValue(key, out var value) && value is string text ? text : "";
 
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value) => Write(key, value, static found => found is string, "a text");
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (FailWritesWith is null)
+        {
+            values.Remove(key);
+        }
+    }
 
     public IDisposable BeginWriteBatch()
     {
@@ -37,6 +50,21 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void SetAside(string key, object? value, string reason) =>
         setAside.Add(new SetAsideValue(key, value, reason, DateTime.UtcNow));
+
+    private void Write(string key, object value, Func<object, bool> readsAsWritten, string kind)
+    {
+        if (FailWritesWith is not null)
+        {
+            return;
+        }
+
+        if (values.TryGetValue(key, out var found) && !readsAsWritten(found))
+        {
+            SetAside(key, found, $"held {StoredValue.Describe(found)} where {kind} was written");
+        }
+
+        values[key] = value;
+    }
 
     /// <summary>A copy of every key with its value (an <see cref="int"/> or a <see cref="string"/>).</summary>
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);

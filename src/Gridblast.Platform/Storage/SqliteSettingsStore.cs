@@ -7,12 +7,18 @@ namespace Gridblast.Platform.Storage;
 /// The settings store on disk: one SQLite file, <see cref="FileName"/>, in the data folder. It holds the game's
 /// keys (table "settings"), the desktop host's own keys (table "host_settings", <see cref="HostSettings"/>) and the
 /// damaged values set aside (table "set_aside"), and the tables of <see cref="Tables"/>. Every write commits on its own, or with its batch, under a WAL
-/// journal with full sync, so it survives the app being ended right after it. Store failures and damaged values
-/// are logged, never thrown.
+/// journal with full sync, so it survives the app being ended right after it. After opening, store failures and
+/// damaged values are logged, never thrown; a failing write shows in <see cref="WriteFailure"/>. Only one process
+/// may use the file at a time (see <see cref="DataFolderLock"/>).
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
+
+    /// <summary>Kept in the file's user_version.</summary>
+    public const int LayoutVersion = 1;
+
+    private const string KeyValueColumns = "key TEXT PRIMARY KEY NOT NULL, value NOT NULL";
 
     private readonly SqliteConnection connection;
     private readonly ILog log;
@@ -23,8 +29,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteTableStore preferences;
     private readonly SqliteCommand keepAside;
     private int openBatches;
-    private bool batchFailed;
     private bool batchRefused;
+    private string? batchFailure;
+    private string? failedReason;
 
     private SqliteSettingsStore(SqliteConnection connection, ILog log)
     {
@@ -52,30 +59,49 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public StoreTables Tables { get; }
 
     /// <summary>
-    /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file when missing. A file
-    /// that is not a settings database is moved aside and an empty store takes its place.
+    /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file when missing. The file is
+    /// checked before anything writes to it: one that is not a sound settings database is moved aside exactly as
+    /// found and an empty store takes its place; one whose tables have another shape is copied aside and rebuilt
+    /// with its rows. Then a first write proves the store can keep what the game writes.
     /// </summary>
+    /// <exception cref="StoreNotWritableException">The file or folder cannot be written (read-only, no access, full).</exception>
     public static SqliteSettingsStore Open(string dataFolder, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Directory.CreateDirectory(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
-
-        // Looked at before SQLite opens it: on closing a file it cannot read, SQLite deletes or rewrites the
-        // journal files beside it, and a damaged store should go aside exactly as it was found.
-        if (DamagedStoreFile.LacksSqliteHeader(path))
-        {
-            SetAsideFile(path, "no SQLite header", log);
-        }
-
         try
         {
-            return Connect(path, log);
+            Directory.CreateDirectory(dataFolder);
+            var finding = StoreFileCheck.Examine(path);
+            switch (finding.State)
+            {
+                case StoreFileState.Damaged:
+                    SetAsideFile(path, finding.Reason, log);
+                    break;
+                case StoreFileState.Reshape:
+                    var copy = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
+                    log.Write($"settings store: {path} keeps its rows but not their kinds ({finding.Reason}); " +
+                        $"copied it to {copy} and rebuilt its tables");
+                    break;
+            }
+
+            try
+            {
+                return Connect(path, log, finding);
+            }
+            catch (SqliteException failure) when (DamagedStoreFile.IsDamage(failure))
+            {
+                SetAsideFile(path, failure.Message, log);
+                return Connect(path, log, StoreFileFinding.Sound);
+            }
         }
-        catch (SqliteException failure) when (DamagedStoreFile.IsDamage(failure))
+        catch (SqliteException failure)
         {
-            SetAsideFile(path, failure.Message, log);
-            return Connect(path, log);
+            throw new StoreNotWritableException(path, SqliteFailure.ShortReason(failure), failure);
+        }
+        catch (Exception failure) when (failure is IOException and not StoreNotWritableException or UnauthorizedAccessException)
+        {
+            throw new StoreNotWritableException(path, failure.Message, failure);
         }
     }
 
@@ -95,8 +121,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (openBatches == 0)
         {
-            batchRefused = !TryExecute("BEGIN IMMEDIATE", "starting a batch of writes");
-            batchFailed = batchRefused;
+            failedReason = TryExecute("BEGIN IMMEDIATE");
+            batchRefused = failedReason is not null;
+            batchFailure = batchRefused ? $"starting a batch of writes failed ({failedReason})" : null;
         }
 
         openBatches++;
@@ -112,13 +139,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             keepAside.ExecuteNonQuery();
+            WriteKept();
         }
         catch (SqliteException failure)
         {
-            log.Write($"settings store: setting aside the value of key \"{key}\" failed ({failure.Message})");
-            WriteFailed();
+            WriteFailed($"setting aside the value of key \"{key}\"", failure);
         }
     }
+
+    public string? WriteFailure { get; private set; }
 
     /// <summary>Every value set aside so far, oldest first.</summary>
     public IReadOnlyList<SetAsideValue> ReadSetAside()
@@ -160,8 +189,42 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     internal bool RefusesWrites => batchRefused;
 
-    /// <summary>A write of the open batch failed: the batch is rolled back instead of committed, so it stays whole.</summary>
-    internal void WriteFailed() => batchFailed |= openBatches > 0;
+    /// <summary>
+    /// A write failed. Inside a batch, the batch is rolled back instead of committed, so it stays whole; the failure
+    /// is reported when the batch ends. Reported once: a save is many writes, and they all fail together.
+    /// </summary>
+    internal void WriteFailed(string what, SqliteException failure)
+    {
+        var line = $"{what} failed ({failure.Message})";
+        if (openBatches > 0)
+        {
+            batchFailure ??= line;
+            failedReason ??= SqliteFailure.ShortReason(failure);
+            return;
+        }
+
+        ReportFailure(line, SqliteFailure.ShortReason(failure));
+    }
+
+    /// <summary>A write was kept; outside a batch it is committed already, inside one the commit decides.</summary>
+    internal void WriteKept()
+    {
+        if (openBatches == 0 && WriteFailure is not null)
+        {
+            WriteFailure = null;
+            log.Write("settings store: writes are kept again");
+        }
+    }
+
+    private void ReportFailure(string line, string reason)
+    {
+        if (WriteFailure is null)
+        {
+            log.Write($"settings store: {line}; progress is not being saved");
+        }
+
+        WriteFailure = reason;
+    }
 
     private void EndBatch()
     {
@@ -171,39 +234,46 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         }
 
-        if (batchRefused)
+        var failure = batchFailure;
+        var reason = failedReason;
+        batchFailure = null;
+        failedReason = null;
+        if (failure is not null)
         {
-            log.Write("settings store: a batch of writes could not start; none of its writes were kept");
-        }
-        else if (batchFailed)
-        {
-            log.Write("settings store: a write of the batch failed; none of its writes were kept");
-            TryExecute("ROLLBACK", "rolling back a batch of writes");
-        }
-        else if (!TryExecute("COMMIT", "committing a batch of writes"))
-        {
-            TryExecute("ROLLBACK", "rolling back a batch of writes");
-        }
+            if (!batchRefused)
+            {
+                TryExecute("ROLLBACK");
+            }
 
-        batchFailed = false;
-        batchRefused = false;
+            batchRefused = false;
+            ReportFailure($"{failure}; none of its writes were kept", reason!);
+        }
+        else if (TryExecute("COMMIT") is { } refused)
+        {
+            TryExecute("ROLLBACK");
+            ReportFailure($"committing a batch of writes failed ({refused}); none of its writes were kept", refused);
+        }
+        else
+        {
+            WriteKept();
+        }
     }
 
-    private bool TryExecute(string sql, string action)
+    /// <summary>Null when the statement ran, else SQLite's reason.</summary>
+    private string? TryExecute(string sql)
     {
         try
         {
             Execute(connection, sql);
-            return true;
+            return null;
         }
         catch (SqliteException failure)
         {
-            log.Write($"settings store: {action} failed ({failure.Message})");
-            return false;
+            return SqliteFailure.ShortReason(failure);
         }
     }
 
-    private static SqliteSettingsStore Connect(string path, ILog log)
+    private static SqliteSettingsStore Connect(string path, ILog log, StoreFileFinding finding)
     {
         var connectionText = new SqliteConnectionStringBuilder
         {
@@ -218,14 +288,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS host_settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
-            foreach (var table in (string[])["statistics", "replays", "preferences"])
-            {
-                Execute(connection, $"CREATE TABLE IF NOT EXISTS {table}(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
-            }
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS set_aside(id INTEGER PRIMARY KEY, key TEXT NOT NULL, value, reason TEXT NOT NULL, time TEXT NOT NULL)");
+            if (finding.State == StoreFileState.Reshape)
+            {
+                Rebuild(connection, finding);
+            }
+
+            foreach (var table in StoreFileCheck.KeyValueTables)
+            {
+                Execute(connection, $"CREATE TABLE IF NOT EXISTS {table}({KeyValueColumns})");
+            }
+
+            // A write of its own, synced like every other: a read-only file or folder, or a full disk, shows here
+            // and not as a game played on without keeping anything. It also marks the layout of the store.
+            Execute(connection, $"PRAGMA user_version = {LayoutVersion}");
             return new SqliteSettingsStore(connection, log);
         }
         catch
@@ -234,6 +311,35 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Gives each listed table the store's own shape, keeping its rows as they are (a value the column had turned
+    /// into text still reads as its number), and drops triggers: all in one transaction, after the copy was kept.
+    /// </summary>
+    private static void Rebuild(SqliteConnection connection, StoreFileFinding finding)
+    {
+        Execute(connection, "BEGIN IMMEDIATE");
+        foreach (var trigger in finding.Triggers)
+        {
+            Execute(connection, $"DROP TRIGGER IF EXISTS {QuotedName(trigger)}");
+        }
+
+        var time = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var table in finding.TablesToRebuild)
+        {
+            Execute(connection, $"ALTER TABLE {table} RENAME TO {table}_as_found");
+            Execute(connection, $"CREATE TABLE {table}({KeyValueColumns})");
+            Execute(connection, $"INSERT INTO set_aside(key, value, reason, time) SELECT key, value, '{table}: no value', '{time}' " +
+                $"FROM {table}_as_found WHERE key IS NOT NULL AND value IS NULL");
+            Execute(connection, $"INSERT OR REPLACE INTO {table}(key, value) SELECT CAST(key AS TEXT), value " +
+                $"FROM {table}_as_found WHERE key IS NOT NULL AND value IS NOT NULL");
+            Execute(connection, $"DROP TABLE {table}_as_found");
+        }
+
+        Execute(connection, "COMMIT");
+    }
+
+    private static string QuotedName(string name) => "\"" + name.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
 
     // Moved, not deleted: the file may still hold a saved game worth recovering by hand, and the game stays
     // playable on a fresh store instead of failing at every start.

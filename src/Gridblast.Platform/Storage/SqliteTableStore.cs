@@ -5,8 +5,9 @@ namespace Gridblast.Platform.Storage;
 
 /// <summary>
 /// One key-value table of the settings file, read and written through commands compiled once. Integers are kept
-/// as INTEGER and texts as TEXT. Failures are logged, never thrown; a damaged value reads as absent and stays in
-/// the file untouched. Batches and set-aside values belong to the file, so they go to <see cref="SqliteSettingsStore"/>.
+/// as INTEGER and texts as TEXT. Failures are logged, never thrown; a value of the wrong kind reads as absent (a
+/// whole number in a text reads as that number), is logged once, and is set aside before a write replaces it.
+/// Batches, set-aside values and write failures belong to the file, so they go to <see cref="SqliteSettingsStore"/>.
 /// </summary>
 internal sealed class SqliteTableStore : ISettingsStore, IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     private readonly SqliteCommand writeInt;
     private readonly SqliteCommand writeText;
     private readonly SqliteCommand delete;
+    private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
 
     /// <param name="table">One of the store's own table names; never outside input.</param>
     public SqliteTableStore(SqliteSettingsStore file, SqliteConnection connection, string table, ILog log)
@@ -36,22 +38,24 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     public int GetInt(string key)
     {
         var value = ReadValue(key);
-        switch (value)
+        if (value is null)
         {
-            case null:
-                return 0;
-            case long number and >= int.MinValue and <= int.MaxValue:
-                return (int)number;
-            default:
-                ReportWrongKind(key, value, "a 32-bit integer", "0");
-                return 0;
+            return 0;
         }
+
+        if (StoredValue.TryReadInt(value, out var number))
+        {
+            return number;
+        }
+
+        ReportWrongKind(key, value, "a 32-bit integer", "0");
+        return 0;
     }
 
     public void SetInt(string key, int value)
     {
         writeInt.Parameters[1].Value = value;
-        Run(writeInt, key, "writing");
+        Write(writeInt, key, writesText: false);
     }
 
     public string GetString(string key)
@@ -72,7 +76,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     public void SetString(string key, string value)
     {
         writeText.Parameters[1].Value = value;
-        Run(writeText, key, "writing");
+        Write(writeText, key, writesText: true);
     }
 
     public bool HasKey(string key)
@@ -95,6 +99,8 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     public IDisposable BeginWriteBatch() => file.BeginWriteBatch();
 
     public void SetAside(string key, object? value, string reason) => file.SetAside(key, value, reason);
+
+    public string? WriteFailure => file.WriteFailure;
 
     /// <summary>
     /// Every key with its value as stored: <see cref="int"/> and <see cref="string"/> for well-formed values, and for
@@ -155,6 +161,31 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         }
     }
 
+    /// <summary>A write of a text or an integer; a value found there that does not read as that kind is set aside first.</summary>
+    private void Write(SqliteCommand command, string key, bool writesText)
+    {
+        if (file.RefusesWrites)
+        {
+            return;
+        }
+
+        var found = ReadValue(key);
+        if (found is not null && !(writesText ? found is string : StoredValue.TryReadInt(found, out _)))
+        {
+            var kind = writesText ? "a text" : "a 32-bit integer";
+            using (file.BeginWriteBatch())
+            {
+                log.Write($"settings store: key \"{key}\" held {StoredValue.Describe(found)} where {kind} is written; set it aside");
+                file.SetAside(key, found, $"{table}: held {StoredValue.Describe(found)} where {kind} was written");
+                Run(command, key, "writing");
+            }
+
+            return;
+        }
+
+        Run(command, key, "writing");
+    }
+
     private void Run(SqliteCommand command, string key, string action)
     {
         if (file.RefusesWrites)
@@ -166,24 +197,20 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         try
         {
             command.ExecuteNonQuery();
+            file.WriteKept();
         }
         catch (SqliteException failure)
         {
-            log.Write($"settings store: {action} key \"{key}\" failed ({failure.Message})");
-            file.WriteFailed();
+            file.WriteFailed($"{action} key \"{key}\"", failure);
         }
     }
 
-    private void ReportWrongKind(string key, object value, string expected, string readAs) =>
-        log.Write($"settings store: key \"{key}\" holds {DescribeStored(value)}, not {expected}; read as {readAs}");
-
-    private static string DescribeStored(object value) => value switch
+    /// <summary>Once per key and run: the value stays as it is until a write sets it aside, and reads come often.</summary>
+    private void ReportWrongKind(string key, object value, string expected, string readAs)
     {
-        long number and (< int.MinValue or > int.MaxValue) => $"the integer {number}, beyond 32 bits",
-        long number => $"the INTEGER {number}",
-        string => "a TEXT value",
-        double => "a REAL value",
-        byte[] => "a BLOB value",
-        _ => "NULL",
-    };
+        if (reportedKeys.Add(key))
+        {
+            log.Write($"settings store: key \"{key}\" holds {StoredValue.Describe(value)}, not {expected}; read as {readAs}");
+        }
+    }
 }

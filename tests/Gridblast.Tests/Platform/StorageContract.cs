@@ -101,16 +101,51 @@ public abstract class StorageContract
     }
 
     [Fact]
-    public void A_value_read_as_the_other_kind_reads_as_absent()
+    public void A_whole_number_in_a_text_reads_as_that_number_and_other_values_of_the_other_kind_as_absent()
     {
         Store.SetString("gameType", "1");
+        Store.SetString("highaaScoreb", "-500");
+        Store.SetString("frgg56", "2.5");
+        Store.SetString("bonusBombCount", "2147483648");
         Store.SetInt("voice", 5);
 
-        Assert.Equal(0, Store.GetInt("gameType"));
+        Assert.Equal(1, Store.GetInt("gameType"));
+        Assert.Equal(-500, Store.GetInt("highaaScoreb"));
+        Assert.Equal(0, Store.GetInt("frgg56"));
+        Assert.Equal(0, Store.GetInt("bonusBombCount"));
         Assert.Equal("", Store.GetString("voice"));
-        Assert.True(Store.HasKey("gameType"));
-        Assert.Equal(new Dictionary<string, object> { ["gameType"] = "1", ["voice"] = 5 }, Snapshot());
+        Assert.True(Store.HasKey("frgg56"));
+        Assert.Equal(
+            new Dictionary<string, object>
+            {
+                ["gameType"] = "1", ["highaaScoreb"] = "-500", ["frgg56"] = "2.5", ["bonusBombCount"] = "2147483648", ["voice"] = 5,
+            },
+            Snapshot());
+        Assert.Empty(SetAsideValues());
     }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_is_set_aside_before_a_write_replaces_it()
+    {
+        Store.SetString("frgg56", "many");
+        Store.SetInt("voice", 5);
+        Store.SetString("gameType", "1");
+        Store.SetInt("highScoreBomb", 700);
+
+        Store.SetInt("frgg56", 2);
+        Store.SetString("voice", "close");
+        Store.SetInt("gameType", 0);
+        Store.SetInt("highScoreBomb", 800);
+
+        Assert.Equal(
+            new Dictionary<string, object> { ["frgg56"] = 2, ["voice"] = "close", ["gameType"] = 0, ["highScoreBomb"] = 800 },
+            Snapshot());
+        Assert.Collection(
+            SetAsideValues(),
+            kept => Assert.Equal(("frgg56", (object?)"many"), (kept.Key, kept.Value)),
+            kept => Assert.Equal(("voice", 5L), (kept.Key, Convert.ToInt64(kept.Value, System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
     [Fact]
     public void Writes_in_a_batch_read_back_like_single_writes_and_batches_nest()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gridblast.Platform.Storage;
 
 namespace Gridblast.Tests.Platform;
@@ -10,37 +11,46 @@ public sealed class StorageSqliteDamageTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [InlineData("'1'", true, "TEXT")]
-    [InlineData("4294967296", true, "beyond 32 bits")]
-    [InlineData("-2147483649", true, "beyond 32 bits")]
-    [InlineData("1.5", true, "REAL")]
-    [InlineData("x'00ff'", true, "BLOB")]
-    [InlineData("NULL", true, "NULL")]
-    [InlineData("42", false, "INTEGER 42")]
-    [InlineData("1.5", false, "REAL")]
-    [InlineData("x'00ff'", false, "BLOB")]
-    [InlineData("NULL", false, "NULL")]
-    public void A_value_of_the_wrong_kind_is_logged_read_as_absent_and_kept(string storedLiteral, bool readAsInt, string described)
+    [InlineData("'1'", true, "1", null)]
+    [InlineData("'-2147483648'", true, "-2147483648", null)]
+    [InlineData("'500.0'", true, "0", "a text that is not a whole 32-bit number")]
+    [InlineData("'x1'", true, "0", "a text that is not a whole 32-bit number")]
+    [InlineData("4294967296", true, "0", "beyond 32 bits")]
+    [InlineData("-2147483649", true, "0", "beyond 32 bits")]
+    [InlineData("1.5", true, "0", "REAL")]
+    [InlineData("x'00ff'", true, "0", "BLOB")]
+    [InlineData("NULL", true, "0", "NULL")]
+    [InlineData("42", false, "", "an integer")]
+    [InlineData("1.5", false, "", "REAL")]
+    [InlineData("x'00ff'", false, "", "BLOB")]
+    [InlineData("NULL", false, "", "NULL")]
+    public void A_value_of_another_kind_reads_as_its_number_or_as_absent_logged_once_and_kept(
+        string storedLiteral, bool readAsInt, string expected, string? described)
     {
         // An older table without NOT NULL on the value, so that a NULL can be planted too.
         folder.Execute("CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, value)");
         folder.Execute($"INSERT INTO settings(key, value) VALUES ('gameType', {storedLiteral})");
         using var store = folder.Open();
 
-        if (readAsInt)
+        for (var read = 0; read < 3; read++)
         {
-            Assert.Equal(0, store.GetInt("gameType"));
+            Assert.Equal(expected, readAsInt ? store.GetInt("gameType").ToString(CultureInfo.InvariantCulture) : store.GetString("gameType"));
+        }
+
+        if (described is null)
+        {
+            Assert.Empty(folder.Log.Lines);
         }
         else
         {
-            Assert.Equal("", store.GetString("gameType"));
+            var line = Assert.Single(folder.Log.Lines);
+            Assert.Contains("\"gameType\"", line, StringComparison.Ordinal);
+            Assert.Contains(described, line, StringComparison.Ordinal);
         }
 
-        var line = Assert.Single(folder.Log.Lines);
-        Assert.Contains("\"gameType\"", line, StringComparison.Ordinal);
-        Assert.Contains(described, line, StringComparison.Ordinal);
         Assert.True(store.HasKey("gameType"));
         Assert.Equal(1L, folder.Query("SELECT count(*) FROM settings WHERE key = 'gameType'"));
+        Assert.Empty(store.ReadSetAside());
     }
 
     public static TheoryData<byte[]> NotSettingsDatabases => new()

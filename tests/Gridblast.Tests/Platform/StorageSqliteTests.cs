@@ -84,23 +84,34 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
     }
 
     [Fact]
-    public void Store_failures_after_opening_are_logged_not_thrown()
+    public void Store_failures_after_opening_are_logged_once_and_shown_not_thrown()
     {
         store.SetInt("gameType", 1);
         folder.Execute("DROP TABLE settings");
 
         Assert.Equal(0, store.GetInt("gameType"));
         Assert.False(store.HasKey("gameType"));
+        Assert.Null(store.WriteFailure);
         store.SetString("voice", "close");
         store.DeleteKey("voice");
+        store.SetInt("frgg56", 1);
 
+        Assert.Equal("no such table: settings", store.WriteFailure);
         Assert.Collection(
             folder.Log.Lines,
             line => Assert.Contains("reading key \"gameType\" failed", line, StringComparison.Ordinal),
             line => Assert.Contains("reading key \"gameType\" failed", line, StringComparison.Ordinal),
+            line => Assert.Contains("reading key \"voice\" failed", line, StringComparison.Ordinal),
             line => Assert.Contains("writing key \"voice\" failed", line, StringComparison.Ordinal),
-            line => Assert.Contains("deleting key \"voice\" failed", line, StringComparison.Ordinal));
+            line => Assert.Contains("reading key \"frgg56\" failed", line, StringComparison.Ordinal));
+
+        folder.Execute("CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
+        store.SetInt("frgg56", 1);
+
+        Assert.Null(store.WriteFailure);
+        Assert.Equal("settings store: writes are kept again", folder.Log.Lines[^1]);
     }
+
     [Fact]
     public void A_batch_is_invisible_to_other_readers_until_it_ends()
     {
