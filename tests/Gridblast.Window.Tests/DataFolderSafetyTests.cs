@@ -88,6 +88,43 @@ public sealed class DataFolderSafetyTests
         Assert.Empty(Directory.GetFiles(data.Path, SqliteSettingsStore.FileName + ".damaged-*"));
     }
 
+    [Fact]
+    public async Task A_store_that_cannot_be_written_exits_5_in_one_line_naming_the_file()
+    {
+        using var data = new DataFolder();
+        data.SetInt("highaaScoreb", 40);
+        Directory.CreateDirectory(data.StoreFile + "-wal");
+
+        var result = await AppRun.RunAsync(["--headless", "--frames", "5", "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 5, result.ToString());
+        Assert.StartsWith($"gridblast: cannot write the settings store '{data.StoreFile}': ", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Directory.Delete(data.StoreFile + "-wal");
+        Assert.Equal(40, data.Snapshot()["highaaScoreb"]);
+    }
+
+    [Fact]
+    public async Task Two_starts_at_once_on_a_damaged_store_set_it_aside_once_and_neither_fails()
+    {
+        using var data = new DataFolder();
+        Directory.CreateDirectory(data.Path);
+        var damaged = "not a database at all"u8.ToArray();
+        await File.WriteAllBytesAsync(data.StoreFile, damaged);
+        string[] run = ["--headless", "--frames", "30", "--data-dir", data.Path];
+
+        var results = await Task.WhenAll(AppRun.RunAsync(run), AppRun.RunAsync(run));
+
+        foreach (var result in results)
+        {
+            Assert.True(result.ExitCode is 0 or 4, result.ToString());
+            Assert.DoesNotContain("Could not find", result.Error, StringComparison.Ordinal);
+        }
+
+        var aside = Assert.Single(Directory.GetFiles(data.Path, SqliteSettingsStore.FileName + ".damaged-*"));
+        Assert.Equal(damaged, await File.ReadAllBytesAsync(aside));
+        Assert.Equal("a", data.Snapshot()["rfont1"]);
+    }
+
     private static string MakePipe(string path)
     {
         using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
