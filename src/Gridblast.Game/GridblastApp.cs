@@ -4,6 +4,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Game.Play;
+using Gridblast.Game.UI;
 using Gridblast.Game.UI.Hover;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scripting;
@@ -43,6 +44,7 @@ public sealed class GridblastApp
         runtime.Scenes.Register(SceneNames.MainMenu, new TitleSceneBuilder(assets).Build);
         runtime.Scenes.Register(SceneNames.Game, new GameSceneBuilder(assets).Build);
         ButtonHover.Install(runtime);
+        StoreNotice.Install(runtime);
         return new GridblastApp(runtime, assets);
     }
 
@@ -59,7 +61,7 @@ public sealed class GridblastApp
             return;
         }
 
-        new StoredSettings(Runtime.Store).RunFirstRunInitialisation();
+        new StoredSettings(Runtime.Store, Runtime.Log).RunFirstRunInitialisation();
         Runtime.Store.SetInt(SettingsKeys.GameType, mode == StartMode.Bomb ? SettingsKeys.BombMode : 0);
         Runtime.Scenes.LoadNow(SceneNames.Game);
     }

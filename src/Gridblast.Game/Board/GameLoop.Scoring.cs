@@ -1,3 +1,4 @@
+using Gridblast.Game.State;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Scenes;
 using Gridblast.Platform.Sequences;
@@ -62,8 +63,9 @@ public sealed partial class GameLoop
     {
         var keep = gameScore;
 
-        // Taking back more than the score holds (a blast, not the drop, emptied the board) stops at 0.
-        gameScore = plusMinus ? gameScore + maxCount : Math.Max(0, gameScore - maxCount);
+        // Taking back more than the score holds (a blast, not the drop, emptied the board) stops at 0; adding
+        // never wraps past the largest score.
+        gameScore = StoredSettings.AddWithin(gameScore, plusMinus ? maxCount : -maxCount);
 
         var step = Math.Max(1, maxCount / 10);
         for (var i = step; i < maxCount; i += step)

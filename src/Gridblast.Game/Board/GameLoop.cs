@@ -83,7 +83,7 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     protected override void Awake()
     {
         Instance = this;
-        settings = new StoredSettings(Runtime.Store);
+        settings = new StoredSettings(Runtime.Store, Runtime.Log);
         countMax = new tableCorVal(BoardSize, BoardSize);
         constTablePos = new Vector3(2 * space.X, -4 * space.Y, 0);
 

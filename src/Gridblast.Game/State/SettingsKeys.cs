@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Gridblast.Game.State;
 
 /// <summary>Every key the game keeps in the settings store.</summary>
@@ -22,6 +24,17 @@ public static class SettingsKeys
 
     public const string DefaultUndoCounter = "frgg56";
     public const string DefaultClassicBest = "highaaScoreb";
+
+    /// <summary>Every key of the game's catalogue, change markers and saved-game keys included.</summary>
+    public static readonly FrozenSet<string> Catalogue = new[]
+    {
+        FirstRunMarker, UndoCounterName, ClassicBestName,
+        DefaultUndoCounter, DefaultUndoCounter + ChangeSuffix, BombCount, BombCount + ChangeSuffix,
+        DefaultClassicBest, DefaultClassicBest + ChangeSuffix, BombBest, BombBest + ChangeSuffix,
+        GameType, Voice, BatterySave, SceneGame, PlayerName,
+        "ooyunpiece", "ooyuntable", "ooyunturn", "gameBombpiece", "gameBombtable", "gameBombturn",
+        BombsX, BombsY, BombCounters,
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     public const int BombMode = 1;
     public const string VoiceOff = "close";

@@ -77,7 +77,7 @@ public sealed class ProfileMenu : Component
 
     public IEnumerator<Wait> scoreAnimation()
     {
-        var settings = new StoredSettings(Runtime.Store);
+        var settings = new StoredSettings(Runtime.Store, Runtime.Log);
         var texts = Runtime.Localization;
         while (true)
         {
