@@ -74,6 +74,7 @@ public sealed class DataFolderSafetyTests
         await File.WriteAllLinesAsync(script, ["place 0 4 9", "wait 1000000"]);
         using var first = RunningApp.Start(["--headless", "--mode", "classic", "--script", script, "--data-dir", data.Path, "--seed", "5"]);
         await first.WaitForLogAsync("yüklendi");
+        var best = Assert.IsType<long>(await data.WaitForValueAsync("highaaScoreb"));
 
         var second = await AppRun.RunAsync(["--headless", "--frames", "5", "--data-dir", data.Path]);
 
@@ -83,7 +84,8 @@ public sealed class DataFolderSafetyTests
         var ended = await first.WaitForExitAsync();
         Assert.True(ended.ExitCode == 0, ended.ToString());
         var store = data.Snapshot();
-        Assert.InRange(Assert.IsType<int>(store["highaaScoreb"]), 1, LargestPieceCells);
+        Assert.InRange(best, 1, LargestPieceCells);
+        Assert.Equal((int)best, store["highaaScoreb"]);
         Assert.Equal(3, store["frgg56"]);
         Assert.Empty(Directory.GetFiles(data.Path, SqliteSettingsStore.FileName + ".damaged-*"));
     }

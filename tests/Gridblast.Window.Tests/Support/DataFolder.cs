@@ -1,5 +1,6 @@
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Gridblast.Window.Tests.Support;
 
@@ -30,6 +31,25 @@ public sealed class DataFolder : IDisposable
         return store.HostSettings.GetString(key);
     }
 
+    /// <summary>
+    /// Waits until the store holds <paramref name="key"/>, reading it the way another program would while the game
+    /// runs: read-only, beside the game's own connection. Fails after the deadline.
+    /// </summary>
+    public async Task<object> WaitForValueAsync(string key)
+    {
+        var deadline = DateTime.UtcNow + AppRun.Deadline;
+        while (true)
+        {
+            if (System.IO.File.Exists(StoreFile) && Peek(key) is { } value)
+            {
+                return value;
+            }
+
+            Assert.True(DateTime.UtcNow < deadline, $"the store never held \"{key}\"");
+            await Task.Delay(50);
+        }
+    }
+
     public void SetInt(string key, int value)
     {
         using var store = SqliteSettingsStore.Open(Path, new MemoryLog());
@@ -37,4 +57,22 @@ public sealed class DataFolder : IDisposable
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private object? Peek(string key)
+    {
+        var readOnly = new SqliteConnectionStringBuilder { DataSource = StoreFile, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        using var connection = new SqliteConnection(readOnly.ToString());
+        connection.Open();
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT value FROM settings WHERE key = $key";
+        read.Parameters.AddWithValue("$key", key);
+        try
+        {
+            return read.ExecuteScalar();
+        }
+        catch (SqliteException)
+        {
+            return null; // the game has not made its tables yet
+        }
+    }
 }
