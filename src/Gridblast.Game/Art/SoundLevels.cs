@@ -15,15 +15,23 @@ internal static class SoundLevels
     public const double Click = -10;
     public const double Drop = -8;
     public const double Error = -9.5;
+    public const double Undo = -6;
+
     // Together with the drop: the line clear itself, 0.
     public const double ClearChime = -2;
     public const double ClearSweep = -7;
 
-    // Riding on the clear they lift it by about 1.5, 3 and 4.5.
-    public const double PraiseGood = -2;
-    public const double PraiseExcellent = 0.2;
-    public const double PraiseAmazing = 4;
+    // Riding on the clear of two, four and six lines (the last two with the charge they earn), they lift
+    // it by about 1.5, 3 and 4.5.
+    public const double PraiseGood = -2.8;
+    public const double PraiseExcellent = -1.2;
+    public const double PraiseAmazing = 3;
+
+    /// <summary>A small reward: under the praise it often plays with.</summary>
+    public const double ChargeEarned = -6;
+
     public const double NewBest = -1;
+    public const double GameStart = -3;
 
     // The two sounds of a new bomb, one drawn at random: the same level.
     public const double BombCreate = -0.7;
@@ -33,9 +41,4 @@ internal static class SoundLevels
     // Played together; the pair stays under the clear, a blast often rides on it.
     public const double GameOver = -4;
     public const double GameOverSting = -10;
-    public const double Undo = -6;
-    public const double GameStart = -3;
-
-    /// <summary>A small reward: under the praise it often plays with.</summary>
-    public const double ChargeEarned = -4;
 }

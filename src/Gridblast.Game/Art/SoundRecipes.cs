@@ -77,7 +77,7 @@ internal static class SoundRecipes
         int[] notes = [G4, C5, E5, G5, C5 + Octave, E5 + Octave];
         for (var i = 0; i < notes.Length; i++)
         {
-            Pluck(synth, i * 0.06, notes[i], 0.4, 0.35 + (0.1 * i));
+            Pluck(synth, i * 0.06, notes[i], 0.4, 0.25 + (0.12 * i));
         }
 
         var top = notes.Length * 0.06;
@@ -198,12 +198,16 @@ internal static class SoundRecipes
         return synth.ToClip("undo", At(SoundLevels.Undo));
     }
 
-    /// <summary>Two quick rising bell notes: a power-up charge was earned.</summary>
+    /// <summary>
+    /// Two quick rising bell notes: a power-up charge was earned. They come just after the drop's knock,
+    /// which is what earned them, so they never pile onto its peak.
+    /// </summary>
     public static SoundClip ChargeEarned()
     {
-        var synth = new Synth(0.45);
-        Pluck(synth, 0, G5, 0.2, 0.7);
-        Bell(synth, 0.07, C5 + Octave, 0.38, 0.8);
+        const double AfterTheDrop = 0.15;
+        var synth = new Synth(AfterTheDrop + 0.45);
+        Pluck(synth, AfterTheDrop, G5, 0.2, 0.7);
+        Bell(synth, AfterTheDrop + 0.07, C5 + Octave, 0.38, 0.8);
         return synth.ToClip("charge-earned", At(SoundLevels.ChargeEarned));
     }
 

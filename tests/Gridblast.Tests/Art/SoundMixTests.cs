@@ -16,15 +16,32 @@ public class SoundMixTests
     private static readonly SoundClip[] BombVariants = [Bank.BombCreate, Bank.BombTick];
     private static readonly double Clear = SoundMeasure.Lufs(LineClear);
 
-    /// <summary>What one game event starts at once; a new bomb may be either variant.</summary>
+    /// <summary>What a drop clearing so many lines starts, with the Bomb charge that three lines or more earn.</summary>
+    private static readonly Dictionary<int, SoundClip[]> ClearOfLines = new()
+    {
+        [1] = LineClear,
+        [2] = [.. LineClear, Bank.PraiseGood],
+        [3] = [.. LineClear, Bank.PraiseGood, Bank.ChargeEarned],
+        [4] = [.. LineClear, Bank.PraiseExcellent, Bank.ChargeEarned],
+        [6] = [.. LineClear, Bank.PraiseAmazing, Bank.ChargeEarned],
+    };
+
+    /// <summary>
+    /// What one game event starts at once; a new bomb may be either variant, and any drop may also earn an
+    /// Undo charge (a clip started twice at once is started once by the mixer).
+    /// </summary>
     private static readonly Dictionary<string, SoundClip[]> SetsStartedTogether = new()
     {
-        ["a drop that clears a line"] = LineClear,
-        ["a drop that clears two or three lines"] = [.. LineClear, Bank.PraiseGood],
-        ["a drop that clears four or five lines"] = [.. LineClear, Bank.PraiseExcellent],
-        ["a drop that clears six lines or more"] = [.. LineClear, Bank.PraiseAmazing],
-        ["a drop that empties the board with two or three lines"] = [.. LineClear, Bank.PraiseAmazing, Bank.PraiseGood],
-        ["a drop that empties the board with four or five lines"] = [.. LineClear, Bank.PraiseAmazing, Bank.PraiseExcellent],
+        ["a drop that earns an Undo charge"] = [Bank.Drop, Bank.ChargeEarned],
+        ["a drop that clears a line"] = ClearOfLines[1],
+        ["a drop that clears a line and earns an Undo charge"] = [.. ClearOfLines[1], Bank.ChargeEarned],
+        ["a drop that clears two lines"] = ClearOfLines[2],
+        ["a drop that clears three lines, or two and earns an Undo charge"] = ClearOfLines[3],
+        ["a drop that clears four or five lines"] = ClearOfLines[4],
+        ["a drop that clears six lines or more"] = ClearOfLines[6],
+        ["a drop that empties the board with one line"] = [.. LineClear, Bank.PraiseAmazing, Bank.ChargeEarned],
+        ["a drop that empties the board with two or three lines"] = [.. LineClear, Bank.PraiseAmazing, Bank.PraiseGood, Bank.ChargeEarned],
+        ["a drop that empties the board with four or five lines"] = [.. LineClear, Bank.PraiseAmazing, Bank.PraiseExcellent, Bank.ChargeEarned],
         ["an undo of a clear"] = [Bank.Undo, Bank.ClearChime, Bank.ClearSweep],
         ["a bomb running out"] = [Bank.BombBlast, Bank.GameOver, Bank.GameOverSting],
         ["a bomb running out as another arrives"] = [Bank.BombCreate, Bank.BombBlast, Bank.GameOver, Bank.GameOverSting],
@@ -68,18 +85,34 @@ public class SoundMixTests
     public void Praise_climbs_in_steps_you_can_hear_alone_and_riding_on_the_clear()
     {
         SoundClip[] ladder = [Bank.PraiseGood, Bank.PraiseExcellent, Bank.PraiseAmazing];
-        double[] over = [1.5, 3, 4.5];
-        for (var i = 0; i < ladder.Length; i++)
+        for (var i = 1; i < ladder.Length; i++)
         {
-            var riding = SoundMeasure.Lufs([.. LineClear, ladder[i]]) - Clear;
-            Assert.True(Math.Abs(riding - over[i]) <= 0.75, $"{ladder[i].Name} lifts the clear by {riding:F1} LU, not about {over[i]}.");
-            if (i > 0)
-            {
-                var step = SoundMeasure.Lufs(ladder[i]) - SoundMeasure.Lufs(ladder[i - 1]);
-                var ridingStep = riding - (SoundMeasure.Lufs([.. LineClear, ladder[i - 1]]) - Clear);
-                Assert.True(step >= 1.5, $"{ladder[i].Name} is only {step:F1} LU over {ladder[i - 1].Name}.");
-                Assert.True(ridingStep >= 1.5, $"On the clear, {ladder[i].Name} is only {ridingStep:F1} LU over {ladder[i - 1].Name}.");
-            }
+            var step = SoundMeasure.Lufs(ladder[i]) - SoundMeasure.Lufs(ladder[i - 1]);
+            Assert.True(step >= 1.5, $"{ladder[i].Name} is only {step:F1} LU over {ladder[i - 1].Name}.");
+        }
+
+        // As the game plays them: two, four and six lines, each louder than the one before.
+        int[] lines = [2, 4, 6];
+        double[] over = [1.5, 3, 4.5];
+        var previous = double.NegativeInfinity;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var riding = SoundMeasure.Lufs(ClearOfLines[lines[i]]) - Clear;
+            Assert.True(Math.Abs(riding - over[i]) <= 0.75, $"{lines[i]} lines lift the clear by {riding:F1} LU, not about {over[i]}.");
+            Assert.True(riding - previous >= 1.5, $"{lines[i]} lines are only {riding - previous:F1} LU over the step below.");
+            previous = riding;
+        }
+    }
+
+    [Fact]
+    public void More_lines_never_sound_smaller()
+    {
+        var previous = double.NegativeInfinity;
+        foreach (var lines in ClearOfLines.Keys.Order())
+        {
+            var level = SoundMeasure.Lufs(ClearOfLines[lines]);
+            Assert.True(level > previous, $"{lines} lines are no louder than fewer.");
+            previous = level;
         }
     }
 
