@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Microsoft.Xna.Framework.Audio;
@@ -7,17 +6,14 @@ namespace Gridblast.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's PCM clips through MonoGame. Each clip becomes one sound effect the first time it plays.
-/// A clip the device refuses is logged once and stays silent; playing never throws. A clip started again
-/// within a few milliseconds of its last start (two bombs running out in one step, say) is started once:
-/// the copy would only double it, straight into clipping.
+/// A clip the device refuses is logged once and stays silent; playing never throws. A clip starts at most
+/// once a moment (<see cref="SameMomentFilter"/>).
 /// </summary>
 internal sealed class MonoGameAudio : IAudioOutput, IDisposable
 {
     private readonly ILog log;
-    private static readonly long SameMomentTicks = Stopwatch.Frequency / 200;
-
     private readonly Dictionary<SoundClip, SoundEffect?> effects = [];
-    private readonly Dictionary<SoundClip, long> startedAt = [];
+    private readonly SameMomentFilter starts = new();
 
     private MonoGameAudio(ILog log) => this.log = log;
 
@@ -38,13 +34,11 @@ internal sealed class MonoGameAudio : IAudioOutput, IDisposable
 
     public void Play(SoundClip clip, float volume, float pitch)
     {
-        var now = Stopwatch.GetTimestamp();
-        if (startedAt.TryGetValue(clip, out var last) && now - last < SameMomentTicks)
+        if (!starts.Admit(clip))
         {
             return;
         }
 
-        startedAt[clip] = now;
         if (!effects.TryGetValue(clip, out var effect))
         {
             effect = Load(clip);
