@@ -5,6 +5,7 @@ using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Game.Play;
 using Gridblast.Game.UI;
+using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.Hover;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scripting;
@@ -45,6 +46,7 @@ public sealed class GridblastApp
         runtime.Scenes.Register(SceneNames.Game, new GameSceneBuilder(assets).Build);
         ButtonHover.Install(runtime);
         StoreNotice.Install(runtime);
+        FocusRing.Install(runtime, assets.Sprites.Pixel);
         return new GridblastApp(runtime, assets);
     }
 

@@ -5,6 +5,7 @@ using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Play.Preview;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Hover;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 
@@ -26,6 +27,9 @@ internal static class ExtrasSceneBuilder
         var keyboard = extras.AddComponent<KeyboardPlay>();
         keyboard.gL = loop;
         keyboard.controle = controle;
+        var hover = extras.AddComponent<TrayPieceHover>();
+        hover.gL = loop;
+        hover.controle = controle;
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Board;
+using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
 
@@ -8,7 +9,7 @@ namespace Gridblast.Game.Play.Keyboard;
 /// <summary>
 /// Play without a pointer: 1, 2, 3 pick a tray piece, which lifts over the board where it fits nearest the centre
 /// (or at the centre); the arrows move it one position at a time; Enter or Space drops it; Esc puts it back;
-/// Ctrl+Z or Backspace is Undo and B the Bomb power-up. Every move goes through the play controller's own
+/// Ctrl+Z or Backspace is Undo, B the Bomb power-up, and P or F10 opens the pause panel (and closes it). Every move goes through the play controller's own
 /// methods (the lift, the drop, the return, the power-ups), so records, saves and scores are those of a drag.
 /// </summary>
 public sealed class KeyboardPlay : Component, IKeyHandler
@@ -48,6 +49,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
             PlayKey.Backspace => PowerUp(undo: true),
             PlayKey.Z when press.Control => PowerUp(undo: true),
             PlayKey.B => PowerUp(undo: false),
+            PlayKey.P or PlayKey.F10 => TogglePause(),
             _ => false,
         };
     }
@@ -145,6 +147,27 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         else
         {
             controle.bonusBomb();
+        }
+
+        return true;
+    }
+
+    /// <summary>As the pause button: opens the panel of a running game; with the panel open, resumes the game.</summary>
+    private bool TogglePause()
+    {
+        if (GameMenu.Instance is not { } menu || gL.isEndGame)
+        {
+            return false;
+        }
+
+        if (!gL.isPasue)
+        {
+            PutBack();
+            menu.pause();
+        }
+        else if (menu.pauseTouchShield.Enabled && !menu.popupScript.isShow)
+        {
+            menu.play();
         }
 
         return true;

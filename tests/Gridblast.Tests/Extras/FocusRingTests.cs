@@ -1,0 +1,85 @@
+using Gridblast.Game.UI.Focus;
+using Gridblast.Game.UI.Menu;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+using Gridblast.Tests.Support;
+
+namespace Gridblast.Tests.Extras;
+
+/// <summary>Tab and Enter over the buttons a pointer could press, and P or F10 for the pause panel.</summary>
+[Collection(GameCollection.Name)]
+public sealed class FocusRingTests
+{
+    [Fact]
+    public void Tab_walks_the_game_screens_buttons_top_to_bottom_and_shift_tab_walks_back()
+    {
+        var game = GameHarness.Create(seed: 2);
+        game.Settle();
+
+        var forward = Enumerable.Range(0, 4).Select(_ => Tab(game)).ToList();
+        var back = Tab(game, shift: true);
+
+        Assert.Equal(["pause_btn", "bonus_undo", "bonus_bomb", "pause_btn"], forward.Take(4).Select(b => b?.Name));
+        Assert.Equal("bonus_bomb", back?.Name);
+        Assert.All(Ring(game).edges, edge => Assert.True(edge.Visible));
+    }
+
+    [Theory]
+    [InlineData(PlayKey.P)]
+    [InlineData(PlayKey.F10)]
+    public void The_pause_key_opens_the_panel_whose_buttons_alone_tab_reaches_and_enter_on_play_resumes(PlayKey key)
+    {
+        var game = GameHarness.Create(seed: 2);
+        game.Settle();
+        KeyboardPlayTests.Press(game, key);
+        game.RunSeconds(0.6f);
+        Assert.True(game.Loop.isPasue);
+
+        var reached = new HashSet<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            reached.Add(Tab(game)!.Name);
+        }
+
+        Assert.Equal(new HashSet<string> { "play_btn", "replay_btn", "voice_btn", "battery_btn", "home_btn" }, reached);
+        while (Ring(game).Focused?.Name != MenuNames.Play)
+        {
+            Tab(game);
+        }
+
+        KeyboardPlayTests.Press(game, PlayKey.Enter);
+        game.RunFrames(2);
+
+        Assert.False(game.Loop.isPasue);
+    }
+
+    [Fact]
+    public void Enter_on_the_undo_button_takes_back_a_drop_as_a_click_would_and_a_touch_hides_the_ring()
+    {
+        var game = GameHarness.Create(seed: 2, prepare: store => store.SetInt("frgg56", 1));
+        game.Settle();
+        KeyboardPlayTests.PlayWithKeys(game, 0, 4, 4);
+        game.RunSeconds(1);
+        Tab(game);
+        Tab(game);
+        Assert.Equal("bonus_undo", Ring(game).Focused?.Name);
+
+        KeyboardPlayTests.Press(game, PlayKey.Enter);
+        game.RunFrames(2);
+        Assert.Empty(game.Controle.turn);
+
+        game.FingerDown(new System.Numerics.Vector3(0, 20, 0));
+        game.RunFrames(1);
+        Assert.Null(Ring(game).Focused);
+        Assert.All(Ring(game).edges, edge => Assert.False(edge.Visible));
+    }
+
+    private static FocusRing Ring(GameHarness game) => game.Runtime.Objects.FindComponent<FocusRing>()!;
+
+    private static SceneObject? Tab(GameHarness game, bool shift = false)
+    {
+        game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Tab, shift ? KeyModifiers.Shift : KeyModifiers.None));
+        game.RunFrames(1);
+        return Ring(game).Focused;
+    }
+}
