@@ -72,7 +72,7 @@ public sealed class DataFolderSafetyTests
         data.SetInt("frgg56", 3);
         var script = data.File("long.txt");
         await File.WriteAllLinesAsync(script, ["place 0 4 9", "wait 1000000"]);
-        using var first = RunningApp.Start(["--headless", "--mode", "classic", "--script", script, "--data-dir", data.Path, "--seed", "5"]);
+        using var first = RunningApp.Start(["--headless", "--verbose", "--mode", "classic", "--script", script, "--data-dir", data.Path, "--seed", "5"]);
         await first.WaitForLogAsync("yüklendi");
         var best = Assert.IsType<long>(await data.WaitForValueAsync("highaaScoreb"));
 

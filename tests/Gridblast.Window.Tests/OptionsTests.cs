@@ -65,6 +65,11 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--screenshot {folder}/shot.png", "screenshot", "{folder}/shot.png")]
     [InlineData("--font={folder}/face.ttf", "font", "{folder}/face.ttf")]
     [InlineData("--export-sounds {folder}/sounds", "export-sounds", "{folder}/sounds")]
+    [InlineData("--mode classic", "mode", "Classic")]
+    [InlineData("--mode=BOMB", "mode", "Bomb")]
+    [InlineData("", "mode", "Title")]
+    [InlineData("--verbose", "verbose", "True")]
+    [InlineData("", "verbose", "False")]
     [InlineData("--stats --help --frames x", "help", "True")]
     public void Good_values_are_taken(string commandLine, string option, string expected)
     {
@@ -83,6 +88,8 @@ public sealed class OptionsTests : IDisposable
             "screenshot" => options.ScreenshotFile,
             "font" => options.FontFile,
             "export-sounds" => options.ExportSoundsDir,
+            "mode" => options.Mode.ToString(),
+            "verbose" => options.Verbose.ToString(),
             _ => options.ShowHelp.ToString(),
         };
         Assert.Equal(expected.Replace("{folder}", folder, StringComparison.Ordinal), value);
@@ -125,6 +132,9 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--export-sounds {folder}/play.txt", "--export-sounds '{folder}/play.txt' is a file")]
     [InlineData("--export-sounds=", "--export-sounds needs a folder")]
     [InlineData("--export-sounds", "--export-sounds needs a value")]
+    [InlineData("--mode zen", "--mode needs classic or bomb, got 'zen'")]
+    [InlineData("--mode", "--mode needs a value")]
+    [InlineData("--verbose=1", "--verbose takes no value")]
     public void A_bad_option_is_refused_in_one_line_that_names_it(string commandLine, string expected)
     {
         var result = DesktopOptions.Parse(Split(commandLine), HomeOnly.GetValueOrDefault, CultureInfo.InvariantCulture);

@@ -20,6 +20,11 @@ internal sealed class MonoGameAudio : IAudioOutput, IDisposable
     /// <summary>The sound device, or silence when there is none (no sound card, no OpenAL).</summary>
     public static IAudioOutput Create(ILog log)
     {
+        if (!AlsaMessages.Silence())
+        {
+            log.Write("audio: ALSA's own messages could not be quieted");
+        }
+
         try
         {
             SoundEffect.Initialize();
@@ -51,7 +56,7 @@ internal sealed class MonoGameAudio : IAudioOutput, IDisposable
         }
         catch (Exception failure)
         {
-            log.Write($"audio: playing '{clip.Name}' failed ({failure.Message}); it stays silent");
+            log.Warn($"audio: playing '{clip.Name}' failed ({failure.Message}); it stays silent");
             effects[clip] = null;
         }
     }
@@ -74,7 +79,7 @@ internal sealed class MonoGameAudio : IAudioOutput, IDisposable
         }
         catch (Exception failure)
         {
-            log.Write($"audio: sound '{clip.Name}' cannot be played ({failure.Message}); it stays silent");
+            log.Warn($"audio: sound '{clip.Name}' cannot be played ({failure.Message}); it stays silent");
             return null;
         }
     }

@@ -67,7 +67,7 @@ internal static class AppSession
         }
         catch (Exception failure)
         {
-            log.Write($"gridblast: unexpected failure: {failure}");
+            log.Warn($"gridblast: unexpected failure: {failure}");
             TrySave(runtime, log);
             return ExitCodes.Failure;
         }
@@ -85,7 +85,7 @@ internal static class AppSession
         }
         catch (Exception failure)
         {
-            log.Write($"gridblast: saving at the failure failed too: {failure.Message}");
+            log.Warn($"gridblast: saving at the failure failed too: {failure.Message}");
         }
     }
 }

@@ -88,7 +88,7 @@ internal static class DesktopHost
 
         using (folderLock)
         {
-            var log = new StandardErrorLog();
+            using var log = new DiagnosticLog(options.DataDir, options.Verbose, Console.Error);
             SqliteSettingsStore store;
             try
             {

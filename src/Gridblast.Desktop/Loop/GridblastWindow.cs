@@ -3,6 +3,7 @@ using Gridblast.Desktop.Options;
 using Gridblast.Desktop.Rendering;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
+using Gridblast.Game.Art;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Storage;
 using Microsoft.Xna.Framework;
@@ -29,6 +30,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly WindowKeys keys = new();
     private readonly WindowKeyPresses keyPresses;
     private LabelFonts? fonts;
+    private TypedText? typedText;
     private SceneDrawer? drawer;
     private ScreenCapture? capture;
     private WindowSize windowedSize;
@@ -75,6 +77,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        typedText = new TypedText(Window, Runtime.Input);
+        if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
+        {
+            log.Write("gridblast: the window keeps the system's icon here");
+        }
+
         if (!SdlDisplay.SetMinimumSize(Window.Handle, RememberedWindowSize.Minimum))
         {
             log.Write("gridblast: the window has no minimum size here");
@@ -91,6 +99,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        typedText?.Dispose();
         Runtime.ScreenCapture = null;
         capture?.Dispose();
         drawer?.Dispose();
@@ -204,7 +213,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
         catch (Exception failure)
         {
-            log.Write($"gridblast: could not write the screenshot {path}: {failure.Message}");
+            log.Warn($"gridblast: could not write the screenshot {path}: {failure.Message}");
             ScreenshotFailed = true;
         }
     }

@@ -28,6 +28,9 @@ internal sealed record DesktopOptions
 
     public bool Stats { get; init; }
 
+    /// <summary>--verbose: every log line on the terminal too, not only the warnings.</summary>
+    public bool Verbose { get; init; }
+
     public string? FontFile { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -43,7 +43,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
                 return OptionsParseResult.Failure($"{name} is given twice");
             }
 
-            var error = name is "--headless" or "--stats"
+            var error = name is "--headless" or "--stats" or "--verbose"
                 ? Flag(name, inlineValue, ref options)
                 : ReaderOf(name) is { } reader
                     ? Valued(name, inlineValue, reader, ref options)
@@ -75,7 +75,12 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return $"{name} takes no value";
         }
 
-        options = name == "--headless" ? options with { Headless = true } : options with { Stats = true };
+        options = name switch
+        {
+            "--headless" => options with { Headless = true },
+            "--verbose" => options with { Verbose = true },
+            _ => options with { Stats = true },
+        };
         return null;
     }
 

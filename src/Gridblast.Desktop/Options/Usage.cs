@@ -17,6 +17,8 @@ internal static class Usage
           --size WxH         window size in pixels (default 540x960)
           --stats            at quit, print frame figures; frames are not capped
           --font FILE        the TTF font for texts (default: sans-serif from fontconfig)
+          --verbose          every diagnostic line on the terminal too (they always go to gridblast.log
+                             in the data folder; the terminal shows only warnings otherwise)
           --mode MODE        start straight in a game: classic or bomb (default: the title screen)
           --export-sounds DIR
                              write every sound of the game into DIR as a WAV file, then exit

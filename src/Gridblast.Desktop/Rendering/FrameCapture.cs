@@ -29,7 +29,7 @@ internal sealed class FrameCapture(GraphicsDevice device, SceneDrawer drawer, Sc
         catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or NotSupportedException)
         {
             device.SetRenderTarget(null);
-            log.Write($"gridblast: could not capture the screen: {failure.Message}");
+            log.Warn($"gridblast: could not capture the screen: {failure.Message}");
             return null;
         }
     }

@@ -8,7 +8,8 @@ namespace Gridblast.Desktop.Rendering;
 /// <summary>
 /// Submits the draw list with one sprite batch at the window's real resolution: positions and sizes go
 /// through the letterbox, and texts are rasterised at their real pixel size, so they stay crisp at any
-/// window size. Drawing is clipped to the canvas; the bars keep a darker shade of the background.
+/// window size. Drawing is clipped to the canvas; the scene's backdrop fills the whole window behind it, and
+/// without one the bars keep a darker shade of the background.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -36,9 +37,21 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(SceneRenderer scene, in Letterbox letterbox)
     {
         device.Clear(BarColor);
+        if (scene.HasBackdrop)
+        {
+            var target = device.Viewport;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            batch.Draw(atlas, new Rectangle(0, 0, target.Width, target.Height), scene.BackdropSource, scene.BackdropColor);
+            batch.End();
+        }
+
         device.ScissorRectangle = letterbox.CanvasArea;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipToCanvas);
-        batch.Draw(white, letterbox.CanvasArea, BackgroundColor);
+        if (!scene.HasBackdrop)
+        {
+            batch.Draw(white, letterbox.CanvasArea, BackgroundColor);
+        }
+
         var items = scene.Items;
         foreach (var key in scene.Order)
         {

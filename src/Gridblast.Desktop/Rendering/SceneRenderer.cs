@@ -23,12 +23,20 @@ internal sealed class SceneRenderer : IRenderer
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
 
+    /// <summary>The picture that fills the whole window behind the canvas, if the scene has one this frame.</summary>
+    public bool HasBackdrop { get; private set; }
+
+    public Rectangle BackdropSource { get; private set; }
+
+    public Color BackdropColor { get; private set; }
+
     /// <summary>The items' keys, back to front.</summary>
     public ReadOnlySpan<DrawKey> Order => keys.AsSpan(0, count);
 
     public void Render(GameRuntime runtime)
     {
         count = 0;
+        HasBackdrop = false;
         var camera = runtime.Camera;
         var all = runtime.Objects.All;
         for (var i = 0; i < all.Count; i++)
@@ -50,6 +58,11 @@ internal sealed class SceneRenderer : IRenderer
             {
                 switch (components[order])
                 {
+                    case Picture { FillsWindow: true } backdrop when backdrop.Enabled && backdrop.Sprite is not null:
+                        HasBackdrop = true;
+                        BackdropSource = SourceOf(backdrop.Sprite);
+                        BackdropColor = PremultipliedColor.From(backdrop.Color);
+                        break;
                     case Picture picture when picture.Enabled && picture.Sprite is not null:
                         AddPicture(picture, picture.Sprite, sceneObject, order, placement, camera);
                         break;

@@ -26,7 +26,7 @@ internal sealed class DesktopSharing(ILog log, Func<string> picturesFolder) : IS
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            log.Write($"gridblast: could not keep the shared picture: {failure.Message}");
+            log.Warn($"gridblast: could not keep the shared picture: {failure.Message}");
             return null;
         }
     }
@@ -40,12 +40,12 @@ internal sealed class DesktopSharing(ILog log, Func<string> picturesFolder) : IS
                 return true;
             }
 
-            log.Write($"gridblast: the clipboard refused the text: {Marshal.PtrToStringUTF8(SdlClipboard.LastError())}");
+            log.Warn($"gridblast: the clipboard refused the text: {Marshal.PtrToStringUTF8(SdlClipboard.LastError())}");
             return false;
         }
         catch (Exception failure) when (failure is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Write($"gridblast: there is no clipboard: {failure.Message}");
+            log.Warn($"gridblast: there is no clipboard: {failure.Message}");
             return false;
         }
     }

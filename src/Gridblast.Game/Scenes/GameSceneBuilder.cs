@@ -55,7 +55,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
     private void BuildBackdrop(GameRuntime runtime)
     {
         var background = SceneKit.Object(runtime, "background", Layout.ViewCenter, Layout.BackgroundDepth);
-        SceneKit.Picture(background, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
+        SceneKit.Picture(background, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f).FillsWindow = true;
 
         var frame = SceneKit.Object(runtime, "boardFrame", Layout.BoardCenter, Layout.BoardFrameDepth);
         var framePicture = SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));

@@ -4,6 +4,7 @@ using Gridblast.Game.State;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Decor;
 using Gridblast.Game.UI.Localized;
+using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Core;
@@ -18,8 +19,8 @@ namespace Gridblast.Game.Scenes;
 /// </summary>
 public sealed class TitleSceneBuilder(GameAssets assets)
 {
-    public const string ButtonTag = "button";
-    public const string MenuButtonTag = "menuButton";
+    private const string ButtonTag = MenuNames.ButtonTag;
+    private const string MenuButtonTag = MenuNames.MenuButtonTag;
     private const string HelpButton = "help_btn";
 
     private static readonly ColorF PlayFace = ColorF.FromBytes(0x3E, 0xC7, 0x72);
@@ -42,12 +43,34 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         var help = BuildHelpSheet(runtime);
         var router = runtime.CreateObject("TopMenu").AddComponent<TopMenu>();
         router.menus = [title, selection, profile, help];
+        router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
+    }
+
+    /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
+    private static Picture[] Faces(params SceneObject[] screens)
+    {
+        var faces = new List<Picture>();
+        var pictures = new List<Picture>();
+        foreach (var screen in screens)
+        {
+            pictures.Clear();
+            screen.GetComponentsInChildren(pictures);
+            foreach (var picture in pictures)
+            {
+                if (Gridblast.Game.UI.Hover.ButtonHover.IsButton(picture.Object) && picture.Object.GetComponent<Picture>() == picture)
+                {
+                    faces.Add(picture);
+                }
+            }
+        }
+
+        return [.. faces];
     }
 
     private void BuildBackdrop(GameRuntime runtime)
     {
         var background = SceneKit.Object(runtime, "background", Layout.ViewCenter, Layout.BackgroundDepth);
-        SceneKit.Picture(background, Sprites.Pixel, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
+        SceneKit.Picture(background, Sprites.Pixel, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f).FillsWindow = true;
         background.AddComponent<effect>().bumpMap = Sprites.Background;
         TitleDecor.Build(runtime, Sprites, new StoredSettings(runtime.Store).IsBatterySaving);
     }

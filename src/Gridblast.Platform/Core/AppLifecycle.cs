@@ -38,7 +38,7 @@ public sealed class AppLifecycle
     {
         if (UrlOpener?.Invoke(url) != true)
         {
-            runtime.Log.Write($"Could not open {url}");
+            runtime.Log.Warn($"Could not open {url}");
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class DelayedCalls
         var call = MethodsByName.ParameterlessMethod(target.GetType(), methodName);
         if (call is null)
         {
-            runtime.Log.Write($"{target.GetType().Name} has no method '{methodName}' to call.");
+            runtime.Log.Warn($"{target.GetType().Name} has no method '{methodName}' to call.");
             return;
         }
 

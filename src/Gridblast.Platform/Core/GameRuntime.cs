@@ -165,7 +165,7 @@ public sealed class GameRuntime
         }
         catch (Exception error) when (!ThrowComponentErrors)
         {
-            Log.Write($"{component.GetType().Name}.{step} on '{component.Object.Name}' failed: {error}");
+            Log.Warn($"{component.GetType().Name}.{step} on '{component.Object.Name}' failed: {error}");
         }
     }
 

@@ -36,6 +36,12 @@ public sealed class Picture : Component
     /// </summary>
     public float Highlight { get; set; }
 
+    /// <summary>
+    /// The scene's backdrop: drawn behind everything over the whole window, the bars beside the canvas
+    /// included, rather than at its own place and size.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -167,7 +167,7 @@ public sealed class InputSystem
             }
             catch (Exception error) when (!runtime.ThrowComponentErrors)
             {
-                runtime.Log.Write($"{handler.GetType().Name} failed on typed text: {error}");
+                runtime.Log.Warn($"{handler.GetType().Name} failed on typed text: {error}");
             }
         }
     }
@@ -238,7 +238,7 @@ public sealed class InputSystem
             }
             catch (Exception error) when (!runtime.ThrowComponentErrors)
             {
-                runtime.Log.Write($"{handler.GetType().Name} failed on a finger event: {error}");
+                runtime.Log.Warn($"{handler.GetType().Name} failed on a finger event: {error}");
             }
         }
     }

@@ -100,7 +100,7 @@ public sealed class SequenceScheduler
         }
         catch (Exception error) when (!runtime.ThrowComponentErrors)
         {
-            runtime.Log.Write($"Sequence of {sequence.Owner.GetType().Name} on '{sequence.Owner.Object.Name}' failed: {error}");
+            runtime.Log.Warn($"Sequence of {sequence.Owner.GetType().Name} on '{sequence.Owner.Object.Name}' failed: {error}");
             more = false;
         }
 

@@ -80,7 +80,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                     break;
                 case StoreFileState.Reshape:
                     var copy = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
-                    log.Write($"settings store: {path} keeps its rows but not their kinds ({finding.Reason}); " +
+                    log.Warn($"settings store: {path} keeps its rows but not their kinds ({finding.Reason}); " +
                         $"copied it to {copy} and rebuilt its tables");
                     break;
             }
@@ -220,7 +220,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (WriteFailure is null)
         {
-            log.Write($"settings store: {line}; progress is not being saved");
+            log.Warn($"settings store: {line}; progress is not being saved");
         }
 
         WriteFailure = reason;
@@ -346,7 +346,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private static void SetAsideFile(string path, string reason, ILog log)
     {
         var asidePath = DamagedStoreFile.SetAside(path, DateTime.UtcNow);
-        log.Write($"settings store: {path} is not a usable settings database ({reason}); " +
+        log.Warn($"settings store: {path} is not a usable settings database ({reason}); " +
             $"moved it to {asidePath} and started an empty store");
     }
 

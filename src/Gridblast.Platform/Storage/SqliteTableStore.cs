@@ -89,7 +89,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         }
         catch (SqliteException failure)
         {
-            log.Write($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
+            log.Warn($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
             return false;
         }
     }
@@ -156,7 +156,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         }
         catch (SqliteException failure)
         {
-            log.Write($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
+            log.Warn($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
             return null;
         }
     }
@@ -175,7 +175,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
             var kind = writesText ? "a text" : "a 32-bit integer";
             using (file.BeginWriteBatch())
             {
-                log.Write($"settings store: key \"{key}\" held {StoredValue.Describe(found)} where {kind} is written; set it aside");
+                log.Warn($"settings store: key \"{key}\" held {StoredValue.Describe(found)} where {kind} is written; set it aside");
                 file.SetAside(key, found, $"{table}: held {StoredValue.Describe(found)} where {kind} was written");
                 Run(command, key, "writing");
             }
@@ -210,7 +210,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     {
         if (reportedKeys.Add(key))
         {
-            log.Write($"settings store: key \"{key}\" holds {StoredValue.Describe(value)}, not {expected}; read as {readAs}");
+            log.Warn($"settings store: key \"{key}\" holds {StoredValue.Describe(value)}, not {expected}; read as {readAs}");
         }
     }
 }

@@ -136,7 +136,7 @@ public sealed class TweenEngine
         }
         catch (Exception error) when (!runtime.ThrowComponentErrors)
         {
-            runtime.Log.Write($"Tween completion on '{tween.Owner.Name}' failed: {error}");
+            runtime.Log.Warn($"Tween completion on '{tween.Owner.Name}' failed: {error}");
         }
     }
 

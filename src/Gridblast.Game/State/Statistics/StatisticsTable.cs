@@ -99,7 +99,7 @@ public sealed class StatisticsTable(ISettingsStore table, Platform.Core.ILog log
 
     private void SetAside(string key, object value, string reason)
     {
-        log.Write($"statistics: key \"{key}\" holds {reason}; set aside, read as nothing");
+        log.Warn($"statistics: key \"{key}\" holds {reason}; set aside, read as nothing");
         table.SetAside(key, value, reason);
         table.DeleteKey(key);
     }

@@ -1,3 +1,4 @@
+using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
@@ -14,7 +15,14 @@ public sealed class ButtonEvent : Component, IFingerHandler
             return;
         }
 
-        MainMenu.Instance?.buttonDownSoundSource.Play();
+        if (MainMenu.Instance is { } title)
+        {
+            title.buttonDownSoundSource.Play();
+        }
+        else
+        {
+            GameMenu.Instance?.buttonDownSoundSource.Play();
+        }
     }
 
     public void OnFingerMove(in FingerEvent finger)

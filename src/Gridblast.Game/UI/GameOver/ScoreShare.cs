@@ -15,11 +15,11 @@ public static class ScoreShare
         string? path = null;
         if (picture is null)
         {
-            runtime.Log.Write("share: there is no screen to capture");
+            runtime.Log.Warn("share: there is no screen to capture");
         }
         else if (outlet is null)
         {
-            runtime.Log.Write("share: there is nowhere to keep the picture");
+            runtime.Log.Warn("share: there is nowhere to keep the picture");
         }
         else
         {
@@ -29,7 +29,7 @@ public static class ScoreShare
         var copied = outlet?.CopyText(text) == true;
         if (!copied)
         {
-            runtime.Log.Write("share: the text could not be put on the clipboard");
+            runtime.Log.Warn("share: the text could not be put on the clipboard");
         }
 
         var notice = path is null ? texts.Get("shareFailedText") : texts.Get("shareSavedText") + "\n" + ShortPath(path);
