@@ -238,7 +238,7 @@ public sealed class GameSave : Component, IAppPauseHandler
     /// <summary>Keeps the mode's damaged texts where nothing overwrites them, then empties the mode's keys.</summary>
     private void SetAside(in SavedTexts texts, SavedGameDamage damage)
     {
-        Runtime.Log.Write("saved game: " + damage.Message + "; kept the saved texts aside and started a new game");
+        Runtime.Log.Warn("saved game: " + damage.Message + "; kept the saved texts aside and started a new game");
         var store = Runtime.Store;
         using (store.BeginWriteBatch())
         {

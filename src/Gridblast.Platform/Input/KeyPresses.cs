@@ -62,7 +62,7 @@ public sealed class KeyPresses
             }
             catch (Exception error) when (!runtime.ThrowComponentErrors)
             {
-                runtime.Log.Write($"{handler.GetType().Name} failed on a key press: {error}");
+                runtime.Log.Warn($"{handler.GetType().Name} failed on a key press: {error}");
             }
         }
     }
