@@ -1,13 +1,9 @@
 using Gridblast.Platform.Input;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace Gridblast.Desktop.Input;
 
-/// <summary>
-/// The window's text input for the game: typed characters as the system composes them (keyboard layouts,
-/// dead keys), and Enter, Backspace and Esc as editing keys.
-/// </summary>
+/// <summary>The window's text input for the game: characters as the system composes them (keyboard layouts, dead keys).</summary>
 internal sealed class TypedText : IDisposable
 {
     private readonly GameWindow window;
@@ -18,30 +14,9 @@ internal sealed class TypedText : IDisposable
         this.window = window;
         this.input = input;
         window.TextInput += OnTextInput;
-        window.KeyDown += OnKeyDown;
     }
 
-    public void Dispose()
-    {
-        window.TextInput -= OnTextInput;
-        window.KeyDown -= OnKeyDown;
-    }
+    public void Dispose() => window.TextInput -= OnTextInput;
 
     private void OnTextInput(object? sender, TextInputEventArgs e) => input.PushText(e.Character);
-
-    private void OnKeyDown(object? sender, InputKeyEventArgs e)
-    {
-        switch (e.Key)
-        {
-            case Keys.Enter:
-                input.PushEditKey(EditKey.Enter);
-                break;
-            case Keys.Back:
-                input.PushEditKey(EditKey.Backspace);
-                break;
-            case Keys.Escape:
-                input.PushEditKey(EditKey.Cancel);
-                break;
-        }
-    }
 }

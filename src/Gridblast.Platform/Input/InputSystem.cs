@@ -22,7 +22,8 @@ public sealed class InputSystem
     private readonly Queue<(int Finger, PointerAction Action, Vector2 Screen)> queued = new();
     private readonly List<IFingerHandler> handlers = [];
     private readonly List<IFingerHandler> handlerScratch = [];
-    private readonly Queue<(char Character, EditKey? Key)> typed = new();
+    private readonly Queue<(char Character, long Order)> typed = new();
+    private long arrivals;
     private readonly List<ITextInputHandler> textHandlers = [];
     private readonly List<ITextInputHandler> textHandlerScratch = [];
     private readonly bool[] fingerDown = new bool[Fingers.Max];
@@ -55,11 +56,9 @@ public sealed class InputSystem
     {
         if (!char.IsControl(character))
         {
-            typed.Enqueue((character, null));
+            typed.Enqueue((character, NextArrival()));
         }
     }
-
-    public void PushEditKey(EditKey key) => typed.Enqueue(('\0', key));
 
     public void SetKeyHeld(AppKey key, bool held)
     {
@@ -121,6 +120,9 @@ public sealed class InputSystem
         Keys.Remove(component);
     }
 
+    /// <summary>Numbers typed characters and key presses as they come, so they are handed in that order.</summary>
+    internal long NextArrival() => ++arrivals;
+
     internal void DispatchQueued()
     {
         while (queued.TryDequeue(out var pointer))
@@ -137,13 +139,14 @@ public sealed class InputSystem
 
         while (typed.TryDequeue(out var text))
         {
-            SendText(text.Character, text.Key);
+            Keys.DispatchBefore(text.Order);
+            SendText(text.Character);
         }
 
         Keys.DispatchQueued();
     }
 
-    private void SendText(char character, EditKey? key)
+    private void SendText(char character)
     {
         textHandlerScratch.Clear();
         textHandlerScratch.AddRange(textHandlers);
@@ -156,14 +159,7 @@ public sealed class InputSystem
 
             try
             {
-                if (key is { } editKey)
-                {
-                    handler.OnEditKey(editKey);
-                }
-                else
-                {
-                    handler.OnTextInput(character);
-                }
+                handler.OnTextInput(character);
             }
             catch (Exception error) when (!runtime.ThrowComponentErrors)
             {

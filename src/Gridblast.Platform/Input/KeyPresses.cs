@@ -10,13 +10,13 @@ namespace Gridblast.Platform.Input;
 public sealed class KeyPresses
 {
     private readonly GameRuntime runtime;
-    private readonly Queue<KeyPress> queued = new();
+    private readonly Queue<(KeyPress Press, long Order)> queued = new();
     private readonly List<IKeyHandler> handlers = [];
     private readonly List<IKeyHandler> scratch = [];
 
     internal KeyPresses(GameRuntime runtime) => this.runtime = runtime;
 
-    public void Push(in KeyPress press) => queued.Enqueue(press);
+    public void Push(in KeyPress press) => queued.Enqueue((press, runtime.Input.NextArrival()));
 
     internal void Add(Component component)
     {
@@ -38,7 +38,17 @@ public sealed class KeyPresses
     {
         while (queued.TryDequeue(out var press))
         {
-            Send(press);
+            Send(press.Press);
+        }
+    }
+
+    /// <summary>Hands the presses that came before <paramref name="arrival"/>, so typed text and keys keep their order.</summary>
+    internal void DispatchBefore(long arrival)
+    {
+        while (queued.TryPeek(out var next) && next.Order < arrival)
+        {
+            queued.Dequeue();
+            Send(next.Press);
         }
     }
 

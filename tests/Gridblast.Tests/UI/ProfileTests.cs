@@ -65,13 +65,13 @@ public sealed class ProfileTests
             switch (key)
             {
                 case '\n':
-                    game.Runtime.Input.PushEditKey(EditKey.Enter);
+                    game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Enter));
                     break;
                 case '\u001b':
-                    game.Runtime.Input.PushEditKey(EditKey.Cancel);
+                    game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Escape));
                     break;
                 case '\b':
-                    game.Runtime.Input.PushEditKey(EditKey.Backspace);
+                    game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Backspace));
                     break;
                 default:
                     game.Runtime.Input.PushText(key);
@@ -103,7 +103,7 @@ public sealed class ProfileTests
         var game = TitleSceneTests.OnSelection();
 
         game.Runtime.Input.PushText('x');
-        game.Runtime.Input.PushEditKey(EditKey.Enter);
+        game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Enter));
         game.RunFrames(1);
 
         Assert.False(game.Store.HasKey("meFBUserName"));

@@ -10,7 +10,7 @@ namespace Gridblast.Game.UI.Profile;
 /// Lets the player type a name on the profile panel: a click on "name_btn" starts, Enter keeps the name
 /// (at most 20 characters, stored under "meFBUserName"), Esc or closing the panel puts the old one back.
 /// </summary>
-public sealed class NameEditor : Component, IFingerHandler, ITextInputHandler
+public sealed class NameEditor : Component, IFingerHandler, ITextInputHandler, IKeyHandler
 {
     public const string ButtonName = "name_btn";
     private const char Caret = '|';
@@ -65,27 +65,30 @@ public sealed class NameEditor : Component, IFingerHandler, ITextInputHandler
         Show();
     }
 
-    public void OnEditKey(EditKey key)
+    /// <summary>While editing, Enter, Esc and Backspace are the name's, and so is every key that types.</summary>
+    public bool OnKeyPressed(in KeyPress press)
     {
         if (!IsEditing)
         {
-            return;
+            return false;
         }
 
-        switch (key)
+        switch (press.Key)
         {
-            case EditKey.Enter:
+            case PlayKey.Enter:
                 Keep();
                 break;
-            case EditKey.Cancel:
+            case PlayKey.Escape:
                 Cancel();
                 break;
-            case EditKey.Backspace when typed.Length > 0:
+            case PlayKey.Backspace when typed.Length > 0:
                 var cut = typed.Length >= 2 && char.IsLowSurrogate(typed[^1]) ? 2 : 1;
                 typed.Length -= cut;
                 Show();
                 break;
         }
+
+        return true;
     }
 
     public void Begin()
