@@ -11,7 +11,10 @@ public sealed partial class GameControle
     public void squareOneCreate(int pieceGlobalIndex, int listIndex, int iTurnLoc, byte spriteNum, int x, int y)
     {
         var rotation = EulerAngles.ToQuaternion(new Vector3(0, 0, -90));
-        var cellObject = gL.boardCellSpawn.Spawn(Runtime, gL.tablePos[x, y], rotation);
+
+        // At the depth of placed cells: level with the board's slots, it would hide behind them.
+        var position = gL.tablePos[x, y] with { Z = PlacedDepth };
+        var cellObject = gL.boardCellSpawn.Spawn(Runtime, position, rotation);
         cellObject.Name = GameLoop.Number(listIndex);
 
         var cell = cellObject.RequireComponent<Square>();

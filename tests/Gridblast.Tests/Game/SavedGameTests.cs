@@ -175,6 +175,9 @@ public sealed class SavedGameTests
 
         Assert.Equal(before, Capture(reloaded));
         Assert.Equal(GameLoop.Number(before.Score), reloaded.Loop.gameScoreProText.Text);
+
+        // In front of the board's slots, where placed cells stand.
+        Assert.All(reloaded.Loop.tableArr.Cast<Square?>().OfType<Square>(), cell => Assert.Equal(GameControle.PlacedDepth, cell.Object.Position.Z));
         var controle = reloaded.Controle;
         for (var i = 0; i < controle.indexBombList.Count; i++)
         {

@@ -56,6 +56,12 @@ public sealed class DataFolder : IDisposable
         store.SetInt(key, value);
     }
 
+    public void SetString(string key, string value)
+    {
+        using var store = SqliteSettingsStore.Open(Path, new MemoryLog());
+        store.SetString(key, value);
+    }
+
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     private object? Peek(string key)
