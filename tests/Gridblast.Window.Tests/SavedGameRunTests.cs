@@ -59,7 +59,7 @@ public sealed class SavedGameRunTests
         var moves = Enumerable.Repeat<string[]>([PlaceSlot0, "pause", "resume", "tap bonus_undo", "pause", "resume"], 2000).SelectMany(lines => lines);
         await File.WriteAllLinesAsync(script, [.. moves, "wait 1000000"]);
 
-        using (var game = RunningApp.Start(["--headless", "--mode", "classic", "--seed", "5", "--script", script, "--data-dir", data.Path]))
+        using (var game = RunningApp.Start(["--headless", "--verbose", "--mode", "classic", "--seed", "5", "--script", script, "--data-dir", data.Path]))
         {
             await game.WaitForLogAsync("kaydedildi");
             await Task.Delay(400);
