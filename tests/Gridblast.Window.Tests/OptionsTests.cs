@@ -71,6 +71,8 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--verbose", "verbose", "True")]
     [InlineData("", "verbose", "False")]
     [InlineData("--stats --help --frames x", "help", "True")]
+    [InlineData("--autoplay 25 --seed 3", "autoplay", "25")]
+    [InlineData("--mode=bomb --autoplay 1", "mode", "Bomb")]
     public void Good_values_are_taken(string commandLine, string option, string expected)
     {
         var options = ParseGood(Split(commandLine), HomeOnly);
@@ -90,6 +92,7 @@ public sealed class OptionsTests : IDisposable
             "export-sounds" => options.ExportSoundsDir,
             "mode" => options.Mode.ToString(),
             "verbose" => options.Verbose.ToString(),
+            "autoplay" => options.Autoplay?.ToString(System.Globalization.CultureInfo.InvariantCulture),
             _ => options.ShowHelp.ToString(),
         };
         Assert.Equal(expected.Replace("{folder}", folder, StringComparison.Ordinal), value);
@@ -135,6 +138,10 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--mode zen", "--mode needs classic or bomb, got 'zen'")]
     [InlineData("--mode", "--mode needs a value")]
     [InlineData("--verbose=1", "--verbose takes no value")]
+    [InlineData("--autoplay 0", "--autoplay needs a positive whole number of games, got '0'")]
+    [InlineData("--autoplay many", "--autoplay needs a positive whole number")]
+    [InlineData("--autoplay 2 --script {folder}/play.txt", "--autoplay plays on its own; it cannot be used with --script")]
+    [InlineData("--stats --autoplay 2", "--autoplay plays on its own; it cannot be used with --stats")]
     public void A_bad_option_is_refused_in_one_line_that_names_it(string commandLine, string expected)
     {
         var result = DesktopOptions.Parse(Split(commandLine), HomeOnly.GetValueOrDefault, CultureInfo.InvariantCulture);

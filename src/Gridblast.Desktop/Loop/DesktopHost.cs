@@ -39,6 +39,11 @@ internal static class DesktopHost
             return problem is null ? ExitCodes.Done : Refuse($"--export-sounds cannot write to '{soundsDir}': {problem}");
         }
 
+        if (options.Autoplay is { } games)
+        {
+            return AutoplaySession.Run(options, games);
+        }
+
         var fonts = options.Headless ? null : FontLocator.Find(options.FontFile);
         if (!options.Headless && fonts is null)
         {

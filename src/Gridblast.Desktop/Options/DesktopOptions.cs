@@ -41,6 +41,9 @@ internal sealed record DesktopOptions
     /// <summary>--mode: straight into the game scene of a mode; the title screen otherwise.</summary>
     public StartMode Mode { get; init; } = StartMode.Title;
 
+    /// <summary>Games for the bot to play headless; null when the player plays.</summary>
+    public int? Autoplay { get; init; }
+
     /// <summary>
     /// Reads the command line; <paramref name="environment"/> gives the variables the data folder comes from and
     /// <paramref name="uiCulture"/> the default language.

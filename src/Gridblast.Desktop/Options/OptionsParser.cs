@@ -59,6 +59,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure("--screenshot needs a window; it cannot be used with --headless");
         }
 
+        if (options.Autoplay is not null && AutoplayConflict(options) is { } conflict)
+        {
+            return OptionsParseResult.Failure($"--autoplay plays on its own; it cannot be used with {conflict}");
+        }
+
         return OptionsParseResult.Success(options);
     }
 
@@ -97,6 +102,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--font" => Font,
         "--export-sounds" => ExportSounds,
         "--mode" => Mode,
+        "--autoplay" => Autoplay,
         _ => null,
     };
 
@@ -154,6 +160,18 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? (options with { Frames = frames }, null)
             : (options, $"--frames needs a positive whole number, got '{value}'");
+
+    private static (DesktopOptions, string?) Autoplay(string value, DesktopOptions options) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0
+            ? (options with { Autoplay = games }, null)
+            : (options, $"--autoplay needs a positive whole number of games, got '{value}'");
+
+    private static string? AutoplayConflict(DesktopOptions options) =>
+        options.ScriptFile is not null ? "--script"
+        : options.ScreenshotFile is not null ? "--screenshot"
+        : options.Frames is not null ? "--frames"
+        : options.Stats ? "--stats"
+        : null;
 
     private static (DesktopOptions, string?) Script(string value, DesktopOptions options)
     {

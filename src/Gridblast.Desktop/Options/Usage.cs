@@ -16,6 +16,8 @@ internal static class Usage
           --screenshot FILE  at quit, write a PNG of the last frame drawn (not with --headless)
           --size WxH         window size in pixels (default 540x960)
           --stats            at quit, print frame figures; frames are not capped
+          --autoplay N       let the built-in solver play N games headless, then print
+                             games, placements, placements_per_s, mean_score, best_score, lines_per_game
           --font FILE        the TTF font for texts (default: sans-serif from fontconfig)
           --verbose          every diagnostic line on the terminal too (they always go to gridblast.log
                              in the data folder; the terminal shows only warnings otherwise)

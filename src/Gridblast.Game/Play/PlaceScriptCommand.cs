@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gridblast.Game.Board;
 using Gridblast.Platform.Scripting;
 
@@ -26,7 +25,7 @@ public static class PlaceScriptCommand
 
         // A fresh tray takes a few frames to glide in; a player would wait for it too.
         Piece? piece = null;
-        for (var frame = 0; frame < SettleFrames && (piece = ReadyPiece(slot)) is null; frame++)
+        for (var frame = 0; frame < SettleFrames && (piece = PieceDrag.ReadyPiece(slot)) is null; frame++)
         {
             yield return ScriptStep.NextFrame;
         }
@@ -37,23 +36,10 @@ public static class PlaceScriptCommand
             context.Fail($"tray slot {slot} is empty");
         }
 
-        context.FingerDown(piece.pieceList[0].Object.Position);
-        yield return ScriptStep.NextFrame;
-        yield return ScriptStep.ForSeconds(GameControle.OpeningPhaseSeconds + 0.05f);
-
-        var finger = loop.Runtime.Objects.FindComponent<GameControle>()!.FingerPointFor(x, y);
-        context.FingerMove(finger + new Vector3(0.01f, 0, 0));
-        yield return ScriptStep.NextFrame;
-        context.FingerMove(finger);
-        yield return ScriptStep.NextFrame;
-        context.FingerUp(finger);
-        yield return ScriptStep.NextFrame;
+        var controle = loop.Runtime.Objects.FindComponent<GameControle>()!;
+        foreach (var step in PieceDrag.Steps(context.Runtime, controle, piece, x, y))
+        {
+            yield return step;
+        }
     }
-
-    /// <summary>The unplaced piece of a slot once it stands in the tray with its cells built, or null.</summary>
-    private static Piece? ReadyPiece(int slot) =>
-        GameLoop.Instance?.pieceDict.GetValueOrDefault(Piece.NameOf(slot)) is { isTablePlace: false, IsAlive: true } piece
-        && piece.pieceList.Count > 0 && piece.firstPos != default
-            ? piece
-            : null;
 }

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Gridblast.Game.Board;
+using Gridblast.Game.Play.Solver;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.State;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Scripting;
+
+namespace Gridblast.Game.Play.Autoplay;
+
+/// <summary>
+/// The bot: plays whole games on a runtime, the solver choosing each move and a finger dragging it, as a
+/// player's mouse would. Frames are 1/60 s of game time and follow each other as fast as they run; the bot
+/// waits only where the rules make the game wait (the tray gliding in, the bomb step after a clear, the
+/// fit test before a game over).
+/// </summary>
+public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver)
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Frames given to a tray to come in, or to a game to end once nothing fits, before the bot gives up on it.</summary>
+    private const int PatienceFrames = 600;
+
+    /// <summary>Plays <paramref name="games"/> games of the mode, each from a fresh game scene.</summary>
+    public AutoplayResult Play(int games, bool bombMode)
+    {
+        runtime.Store.SetInt(SettingsKeys.GameType, bombMode ? SettingsKeys.BombMode : 0);
+        var clock = Stopwatch.StartNew();
+        long totalScore = 0;
+        var bestScore = 0;
+        long placements = 0;
+        long lines = 0;
+        for (var game = 0; game < games; game++)
+        {
+            runtime.Scenes.LoadNow(SceneNames.Game);
+            PlayCurrentGame(bombMode);
+            var turns = runtime.Objects.FindComponent<GameControle>()!.turn;
+            placements += turns.Count;
+            foreach (var turn in turns)
+            {
+                lines += turn.bonusCount;
+            }
+
+            totalScore += GameLoop.gameScore;
+            bestScore = Math.Max(bestScore, GameLoop.gameScore);
+        }
+
+        return new AutoplayResult(games, placements, clock.Elapsed.TotalSeconds, totalScore, bestScore, lines);
+    }
+
+    /// <summary>Plays the game of the running scene until it ends; true when it ended by the game's own rules.</summary>
+    public bool PlayCurrentGame(bool bombMode)
+    {
+        var loop = GameLoop.Instance!;
+        var controle = runtime.Objects.FindComponent<GameControle>()!;
+        while (!loop.isEndGame)
+        {
+            if (!RunUntil(TrayIsReady))
+            {
+                return false;
+            }
+
+            if (solver.WhereWouldYouPlay(loop, controle) is not { } move)
+            {
+                return RunUntil(static () => GameLoop.Instance is { isEndGame: true });
+            }
+
+            var piece = PieceDrag.ReadyPiece(move.Slot)!;
+            var turns = controle.turn.Count;
+            foreach (var step in PieceDrag.Steps(runtime, controle, piece, move.X, move.Y))
+            {
+                Run(step);
+            }
+
+            if (controle.turn.Count == turns)
+            {
+                runtime.Log.Warn($"autoplay: the drop of slot {move.Slot} on {move.X},{move.Y} was refused; the game is left there");
+                return false;
+            }
+
+            if (bombMode && controle.turn[^1].bonusCount > 0)
+            {
+                // The bomb step of a clearing drop comes after the fit test's delay.
+                RunFrames((int)MathF.Ceiling(GameControle.FitTestDelayAfterClear / FrameSeconds) + 1);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Every piece left in the tray stands in its slot with its cells built, and no piece is held.</summary>
+    private static bool TrayIsReady()
+    {
+        if (GameLoop.Instance is not { } loop)
+        {
+            return false;
+        }
+
+        if (loop.isEndGame)
+        {
+            return true;
+        }
+
+        foreach (var piece in loop.pieceDict.Values)
+        {
+            if (!piece.isTablePlace && PieceDrag.ReadyPiece(piece.index) is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool RunUntil(Func<bool> done)
+    {
+        for (var frame = 0; frame < PatienceFrames; frame++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            runtime.RunFrame(FrameSeconds);
+        }
+
+        return done();
+    }
+
+    private void Run(ScriptStep step) =>
+        RunFrames(Math.Max(step.Frames, (int)MathF.Ceiling((step.Seconds / FrameSeconds) - 1e-3f)));
+
+    private void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(FrameSeconds);
+        }
+    }
+}

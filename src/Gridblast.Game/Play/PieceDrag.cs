@@ -1,0 +1,49 @@
+using System.Numerics;
+using Gridblast.Game.Board;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scripting;
+
+namespace Gridblast.Game.Play;
+
+/// <summary>
+/// A drag of a tray piece with the first finger, as a player makes it: down on the piece, a hold while it
+/// lifts, a move that puts its anchor box cell (row 4, column 2) over a board position, and the release.
+/// The events go in as screen points, the way the mouse sends them. The <c>place</c> command and the bot use it.
+/// </summary>
+public static class PieceDrag
+{
+    /// <summary>The unplaced piece of a slot once it stands in the tray with its cells built, or null.</summary>
+    public static Piece? ReadyPiece(int slot) =>
+        GameLoop.Instance?.pieceDict.GetValueOrDefault(Piece.NameOf(slot)) is { isTablePlace: false, IsAlive: true } piece
+        && piece.pieceList.Count > 0 && piece.firstPos != default
+            ? piece
+            : null;
+
+    /// <summary>Pushes the drag's finger events; each step says how long to let the game run before the next.</summary>
+    public static IEnumerable<ScriptStep> Steps(GameRuntime runtime, GameControle controle, Piece piece, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(controle);
+        ArgumentNullException.ThrowIfNull(piece);
+        return Run(runtime, controle, piece, x, y);
+    }
+
+    private static IEnumerable<ScriptStep> Run(GameRuntime runtime, GameControle controle, Piece piece, int x, int y)
+    {
+        Push(runtime, PointerAction.Down, piece.pieceList[0].Object.Position);
+        yield return ScriptStep.NextFrame;
+        yield return ScriptStep.ForSeconds(GameControle.OpeningPhaseSeconds + 0.05f);
+
+        var finger = controle.FingerPointFor(x, y);
+        Push(runtime, PointerAction.Move, finger + new Vector3(0.01f, 0, 0));
+        yield return ScriptStep.NextFrame;
+        Push(runtime, PointerAction.Move, finger);
+        yield return ScriptStep.NextFrame;
+        Push(runtime, PointerAction.Up, finger);
+        yield return ScriptStep.NextFrame;
+    }
+
+    private static void Push(GameRuntime runtime, PointerAction action, Vector3 world) =>
+        runtime.Input.PushPointer(0, action, runtime.Camera.WorldToScreen(world));
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Gridblast.Game.Play.Solver;
+
+/// <summary>
+/// A board as one 128-bit mask: position (x, y) is bit x + 11·y. The eleventh bit of every row stays clear,
+/// so a shape shifted along a row never wraps into the next one, and neighbour tests see it as a wall.
+/// </summary>
+public readonly record struct SolverBoard(UInt128 Bits)
+{
+    public const int Size = 10;
+    public const int Stride = Size + 1;
+
+    public static readonly UInt128 Row0 = (UInt128.One << Size) - 1;
+    public static readonly UInt128 Column0 = ColumnMask();
+    public static readonly UInt128 Inside = InsideMask();
+
+    private static readonly UInt128[] Rows = Lines(Row0, Stride);
+    private static readonly UInt128[] Columns = Lines(Column0, 1);
+
+    public static UInt128 Bit(int x, int y) => UInt128.One << (x + (Stride * y));
+
+    /// <summary>The position of the lowest set bit.</summary>
+    public static (int X, int Y) PositionOf(UInt128 bits)
+    {
+        var bit = (int)UInt128.TrailingZeroCount(bits);
+        return (bit % Stride, bit / Stride);
+    }
+
+    public static bool IsOnBoard(int x, int y) => (uint)x < Size && (uint)y < Size;
+
+    public bool IsEmpty => Bits == UInt128.Zero;
+
+    public bool IsFilled(int x, int y) => (Bits & Bit(x, y)) != UInt128.Zero;
+
+    public SolverBoard With(int x, int y) => new(Bits | Bit(x, y));
+
+    /// <summary>
+    /// Puts <paramref name="cells"/> (free positions) on the board, then clears those of the rows and columns
+    /// named by the bits of <paramref name="rows"/> and <paramref name="columns"/> that are now full: the lines
+    /// the cells cross, or just those of them that could be full (see <see cref="NearlyFull"/>).
+    /// Returns the board after the clearing, the number of lines and the positions cleared.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public SolverBoard Place(UInt128 cells, int rows, int columns, out int lines, out UInt128 cleared)
+    {
+        var bits = Bits | cells;
+        lines = 0;
+        cleared = UInt128.Zero;
+        for (; rows != 0; rows &= rows - 1)
+        {
+            var mask = Rows[BitOperations.TrailingZeroCount(rows)];
+            if ((bits & mask) == mask)
+            {
+                lines++;
+                cleared |= mask;
+            }
+        }
+
+        for (; columns != 0; columns &= columns - 1)
+        {
+            var mask = Columns[BitOperations.TrailingZeroCount(columns)];
+            if ((bits & mask) == mask)
+            {
+                lines++;
+                cleared |= mask;
+            }
+        }
+
+        return new SolverBoard(bits & ~cleared);
+    }
+
+    /// <summary>
+    /// Every place where <paramref name="shape"/> fits, as the bits of its top-left corner: the positions from
+    /// which each of its cells, shifted by its own offset, is free. Every column and row of a shape holds a
+    /// cell, so one hanging over the right edge meets the clear eleventh bit of a row, and one hanging below
+    /// meets the bits past the board.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public UInt128 PlacesFor(in SolverShape shape)
+    {
+        var free = Inside & ~Bits;
+        var places = Inside;
+        var cells = shape.Mask;
+        while (cells != UInt128.Zero)
+        {
+            var offset = (int)UInt128.TrailingZeroCount(cells);
+            places &= free >> offset;
+            cells &= cells - UInt128.One;
+        }
+
+        return places;
+    }
+
+    /// <summary>
+    /// Bit i set when row i (in <paramref name="rows"/>) or column i (in <paramref name="columns"/>) has at most
+    /// <paramref name="free"/> free positions: the only lines a piece that wide can complete.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void NearlyFull(int free, out int rows, out int columns)
+    {
+        rows = 0;
+        columns = 0;
+        for (var i = 0; i < Size; i++)
+        {
+            rows |= Size - PopCount(Bits & Rows[i]) <= free ? 1 << i : 0;
+            columns |= Size - PopCount(Bits & Columns[i]) <= free ? 1 << i : 0;
+        }
+    }
+
+    /// <summary>Free positions whose four neighbours are all taken or outside the board.</summary>
+    public int Holes() => Shape().Holes;
+
+    /// <summary>Edges between a free position and a taken one or the board's border: how ragged the free space is.</summary>
+    public int Edges() => Shape().Edges;
+
+    /// <summary>The number of places where a 3 × 3 square would fit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int Free3x3()
+    {
+        var free = Inside & ~Bits;
+        var across = free & (free >> 1) & (free >> 2);
+        return PopCount(across & (across >> Stride) & (across >> (2 * Stride)));
+    }
+
+    /// <summary>Holes and edges from one look at each free position's four neighbours.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public (int Holes, int Edges) Shape()
+    {
+        var free = Inside & ~Bits;
+        var blocked = ~free;
+        var left = free & ((blocked << 1) | UInt128.One);
+        var right = free & (blocked >> 1);
+        var above = free & ((blocked << Stride) | Row0);
+        var below = free & (blocked >> Stride);
+        return (PopCount(left & right & above & below), PopCount(left) + PopCount(right) + PopCount(above) + PopCount(below));
+    }
+
+    public static int PopCount(UInt128 bits) => BitOperations.PopCount((ulong)bits) + BitOperations.PopCount((ulong)(bits >> 64));
+
+    private static UInt128 ColumnMask()
+    {
+        var mask = UInt128.Zero;
+        for (var y = 0; y < Size; y++)
+        {
+            mask |= UInt128.One << (Stride * y);
+        }
+
+        return mask;
+    }
+
+    private static UInt128[] Lines(UInt128 first, int step)
+    {
+        var lines = new UInt128[Size];
+        for (var i = 0; i < Size; i++)
+        {
+            lines[i] = first << (step * i);
+        }
+
+        return lines;
+    }
+
+    private static UInt128 InsideMask()
+    {
+        var mask = UInt128.Zero;
+        for (var y = 0; y < Size; y++)
+        {
+            mask |= Row0 << (Stride * y);
+        }
+
+        return mask;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Gridblast.Game.Play.Solver;
+
+/// <summary>Drop the tray piece of <paramref name="Slot"/> with its anchor cell (box row 4, column 2) on board position (X, Y).</summary>
+public readonly record struct SolverMove(int Slot, int X, int Y);
