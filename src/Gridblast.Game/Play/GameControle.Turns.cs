@@ -27,15 +27,7 @@ public sealed partial class GameControle
     public void turnSave()
     {
         turnText.Clear();
-        turnText.Append('[');
-        foreach (var record in turn)
-        {
-            turnText.Append('[');
-            record.AppendTo(turnText);
-            turnText.Append("],");
-        }
-
-        turnText.Append(']');
+        undoVal.AppendHistory(turnText, turn);
         var save = gL.gameSaveScript;
         save.Write(save.saveName + GameSave.TurnSuffix, turnText.Length == 2 ? "" : turnText.ToString());
     }

@@ -1,20 +1,34 @@
-using Gridblast.Game.Board;
 using System.Numerics;
+using Gridblast.Game.Art;
+using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Play.Preview;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Hover;
+using Gridblast.Game.UI.Menu;
+using Gridblast.Game.UI.Replay;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 
 namespace Gridblast.Game.Scenes;
 
-/// <summary>The game scene's extras beyond the touch game: statistics, the kept history, preview, keyboard play, hints.</summary>
-internal static class ExtrasSceneBuilder
+/// <summary>
+/// The game scene's extras beyond the touch game: statistics, the kept history and its replay, the landing
+/// preview, keyboard play and the tray's hover. Built after the menus, whose game-over panel gets the watch button.
+/// </summary>
+internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 {
-    public static void Build(GameRuntime runtime, GameAssets assets, GameLoop loop, GameControle controle)
+    /// <summary>In front of the game-over panel (closed while watching), behind the share screen and the pause panel.</summary>
+    public const float ReplayDepth = -4.7f;
+
+    private readonly MenuKit kit = new(runtime, assets.Sprites);
+
+    private ArtCatalogue Sprites => assets.Sprites;
+
+    public void Build(GameLoop loop, GameControle controle)
     {
         var extras = runtime.CreateObject("extras");
         var statistics = extras.AddComponent<PlayStatistics>();
@@ -23,17 +37,18 @@ internal static class ExtrasSceneBuilder
         var keeper = extras.AddComponent<LastGameKeeper>();
         keeper.gL = loop;
         keeper.controle = controle;
-        BuildPreview(runtime, assets, loop, controle);
         var keyboard = extras.AddComponent<KeyboardPlay>();
         keyboard.gL = loop;
         keyboard.controle = controle;
         var hover = extras.AddComponent<TrayPieceHover>();
         hover.gL = loop;
         hover.controle = controle;
+        BuildPreview(loop, controle);
+        BuildReplay(loop);
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
-    private static LandingPreview BuildPreview(GameRuntime runtime, GameAssets assets, GameLoop loop, GameControle controle)
+    private void BuildPreview(GameLoop loop, GameControle controle)
     {
         var root = runtime.CreateObject("landingPreview");
         var preview = root.AddComponent<LandingPreview>();
@@ -44,7 +59,7 @@ internal static class ExtrasSceneBuilder
         for (var i = 0; i < ghosts.Length; i++)
         {
             var ghost = SceneKit.Object(runtime, "ghost", Vector2.Zero, -0.12f, root);
-            ghosts[i] = SceneKit.Picture(ghost, assets.Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale), ColorF.White.WithAlpha(LandingPreview.GhostAlpha));
+            ghosts[i] = SceneKit.Picture(ghost, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale), ColorF.White.WithAlpha(LandingPreview.GhostAlpha));
             ghosts[i].Visible = false;
         }
 
@@ -52,15 +67,62 @@ internal static class ExtrasSceneBuilder
         for (var line = 0; line < GameLoop.BoardSize; line++)
         {
             var row = SceneKit.Object(runtime, "rowGlow", new Vector2(Layout.BoardCenter.X, 7 - (line * Layout.Pitch)), -0.13f, root);
-            glows[line] = SceneKit.Picture(row, assets.Sprites.Pixel, new Vector2(Layout.BoardSpan, Layout.Pitch), ColorF.White.WithAlpha(LandingPreview.GlowAlpha));
+            glows[line] = SceneKit.Picture(row, Sprites.Pixel, new Vector2(Layout.BoardSpan, Layout.Pitch), ColorF.White.WithAlpha(LandingPreview.GlowAlpha));
             var column = SceneKit.Object(runtime, "columnGlow", new Vector2(-6 + (line * Layout.Pitch), Layout.BoardCenter.Y), -0.13f, root);
-            glows[GameLoop.BoardSize + line] = SceneKit.Picture(column, assets.Sprites.Pixel, new Vector2(Layout.Pitch, Layout.BoardSpan), ColorF.White.WithAlpha(LandingPreview.GlowAlpha));
+            glows[GameLoop.BoardSize + line] = SceneKit.Picture(column, Sprites.Pixel, new Vector2(Layout.Pitch, Layout.BoardSpan), ColorF.White.WithAlpha(LandingPreview.GlowAlpha));
             glows[line].Visible = false;
             glows[GameLoop.BoardSize + line].Visible = false;
         }
 
         preview.ghosts = ghosts;
         preview.glows = glows;
-        return preview;
+    }
+
+    /// <summary>The watch button in the gap over the game-over panel's buttons, and the replay's own screen.</summary>
+    private void BuildReplay(GameLoop loop)
+    {
+        var root = SceneKit.Object(runtime, "replayScreen", Vector2.Zero, ReplayDepth);
+        var player = root.AddComponent<ReplayPlayer>();
+        player.gL = loop;
+
+        var gameOver = runtime.Objects.FindComponent<EndGameLastMenu>()!;
+        player.watchButton = kit.Pill(gameOver.bottomPanel, ReplayPlayer.WatchButton, MenuNames.MenuButtonTag, new Vector2(0, 3.95f), ButtonFace.Blue, Sprites.PlayIcon, kit.Text("watchText")).Object;
+
+        var screen = SceneKit.Object(runtime, "replayView", Vector2.Zero, 0f, root);
+        // Opaque: the game's own board, score and buttons must not show through the played-back one.
+        kit.Veil(screen, "replayShield", 0f);
+        var backdrop = SceneKit.Object(runtime, "replayBackground", Layout.ViewCenter, MenuLayout.Step, screen);
+        SceneKit.Picture(backdrop, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
+        var frame = SceneKit.Object(runtime, "replayFrame", Layout.BoardCenter, 2 * MenuLayout.Step, screen);
+        var framePicture = SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
+        framePicture.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
+        framePicture.SliceBorder = 1.2f;
+
+        var cells = new Picture[GameLoop.BoardSize * GameLoop.BoardSize];
+        for (var x = 0; x < GameLoop.BoardSize; x++)
+        {
+            for (var y = 0; y < GameLoop.BoardSize; y++)
+            {
+                var position = new Vector2(-6 + (x * Layout.Pitch), 7 - (y * Layout.Pitch));
+                var slot = SceneKit.Object(runtime, "replaySlot", position, 3 * MenuLayout.Step, screen);
+                SceneKit.Picture(slot, Sprites.BackgroundCell, new Vector2(Layout.SlotPictureSize));
+                var cell = SceneKit.Object(runtime, "replayCell", position, 4 * MenuLayout.Step, screen);
+                cells[(GameLoop.BoardSize * x) + y] = SceneKit.Picture(cell, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale));
+            }
+        }
+
+        player.cells = cells;
+        player.scoreText = kit.Caption(screen, "replayScore", Layout.ScorePosition, "0", 2.6f, ColorF.White);
+        kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
+
+        var row = -7.6f;
+        kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(-3.9f, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
+        var pause = kit.Round(screen, ReplayPlayer.PauseButton, MenuNames.MenuButtonTag, new Vector2(Layout.ViewCenter.X, row), ButtonFace.Green, Sprites.PauseIcon, kit.Text("pauseText"));
+        kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(3.15f, row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
+        player.pauseIcon = pause.Object.FindChild("icon")!.GetComponent<Picture>()!;
+        player.pauseSprite = Sprites.PauseIcon;
+        player.playSprite = Sprites.PlayIcon;
+        kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
+        player.screen = screen;
     }
 }

@@ -24,7 +24,6 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var blocks = runtime.CreateObject("BlockTemplate").AddComponent<BlockTemplate>();
         var controle = runtime.CreateObject("GameControle").AddComponent<GameControle>();
         var save = runtime.CreateObject("GameSave").AddComponent<GameSave>();
-        ExtrasSceneBuilder.Build(runtime, assets, loop, controle);
 
         loop.blockTemp = blocks;
         loop.gameSaveScript = save;
@@ -50,6 +49,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var soundHolder = BuildSounds(runtime, loop, controle);
         var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
         new GameOverBuilder(assets, runtime).Build(loop, soundHolder, menu.popupScript);
+        new ExtrasSceneBuilder(assets, runtime).Build(loop, controle);
     }
 
     private void BuildBackdrop(GameRuntime runtime)

@@ -48,6 +48,14 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
         return game;
     }
 
+    /// <summary>A history text on its own, as the finished game's kept history is; a fault raises <see cref="SavedGameDamage"/> naming <paramref name="key"/>.</summary>
+    public List<undoVal> ReadHistory(string key, string text)
+    {
+        var game = new SavedGame();
+        Guard(key, () => ReadTurns(text, game));
+        return game.Turns;
+    }
+
     private static void Guard(string key, Action read)
     {
         try

@@ -34,6 +34,22 @@ public sealed class undoVal
         return text.ToString();
     }
 
+    /// <summary>The text of a whole history: "[" then "[" record "]," for each record, then "]" ("[]" for none).</summary>
+    public static void AppendHistory(StringBuilder text, List<undoVal> records)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(records);
+        text.Append('[');
+        foreach (var record in records)
+        {
+            text.Append('[');
+            record.AppendTo(text);
+            text.Append("],");
+        }
+
+        text.Append(']');
+    }
+
     /// <summary>Writes the text form into <paramref name="text"/>, so a whole history is built in one pass.</summary>
     public void AppendTo(StringBuilder text)
     {

@@ -33,7 +33,7 @@ public sealed class LastGameHistory(ISettingsStore table)
         }
     }
 
-    /// <summary>"[" then "[" record "]," for each record, then "]"; no record gives the empty text.</summary>
+    /// <summary>The history in the saved game's form; no record gives the empty text.</summary>
     public static string TextOf(List<undoVal> turns)
     {
         ArgumentNullException.ThrowIfNull(turns);
@@ -43,14 +43,7 @@ public sealed class LastGameHistory(ISettingsStore table)
         }
 
         var text = new StringBuilder(turns.Count * 48);
-        text.Append('[');
-        foreach (var record in turns)
-        {
-            text.Append('[');
-            record.AppendTo(text);
-            text.Append("],");
-        }
-
-        return text.Append(']').ToString();
+        undoVal.AppendHistory(text, turns);
+        return text.ToString();
     }
 }

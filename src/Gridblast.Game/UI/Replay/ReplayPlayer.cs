@@ -1,0 +1,281 @@
+using Gridblast.Game.Board;
+using Gridblast.Game.State;
+using Gridblast.Game.State.Replays;
+using Gridblast.Game.UI.GameOver;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.UI.Replay;
+
+/// <summary>
+/// "Watch" on the game-over panel: the finished game played back from an empty board over the game screen, a drop
+/// every <see cref="StepSeconds"/>, cleared lines fading out, the score counting up as it did. Space (or its button)
+/// pauses and resumes, the right arrow (or its button) steps to the next drop, Esc (or the back button) leaves for
+/// the game-over panel again. It reads the kept history only; nothing is written.
+/// </summary>
+public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
+{
+    public const string WatchButton = "watch_btn";
+    public const string BackButton = "replay_back_btn";
+    public const string PauseButton = "replay_pause_btn";
+    public const string StepButton = "replay_step_btn";
+    public const float StepSeconds = 0.9f;
+    public const float ClearSeconds = 0.35f;
+    public const float CountSeconds = 0.3f;
+
+    public GameLoop gL = null!;
+
+    /// <summary>The replay's screen, hidden until the player watches.</summary>
+    public SceneObject screen = null!;
+
+    /// <summary>The watch button, shown while a finished game is kept.</summary>
+    public SceneObject watchButton = null!;
+
+    /// <summary>A cell picture on each board position, indexed 10·x + y.</summary>
+    public Picture[] cells = [];
+
+    public Label scoreText = null!;
+
+    /// <summary>The pause and resume looks of the pause button's icon.</summary>
+    public Picture pauseIcon = null!;
+    public Sprite pauseSprite = null!;
+    public Sprite playSprite = null!;
+
+    private readonly ReplayBoard board = new();
+    private readonly float[] fadeStart = new float[GameLoop.BoardSize * GameLoop.BoardSize];
+    private LastGameHistory history = null!;
+    private string pressed = "";
+    private float nextStepAt;
+    private int shownScore = -1;
+    private int scoreFrom;
+    private float countStart;
+
+    public bool IsWatching => screen.ActiveSelf;
+
+    public bool IsPaused { get; private set; }
+
+    public ReplayBoard Board => board;
+
+    protected override void Awake() => history = new LastGameHistory(Runtime.Tables.Replays);
+
+    protected override void OnEnable() => gL.GameEnded += ShowWatchButton;
+
+    protected override void OnDisable() => gL.GameEnded -= ShowWatchButton;
+
+    protected override void Start()
+    {
+        screen.SetActive(false);
+        watchButton.SetActive(false);
+    }
+
+    /// <summary>Starts the replay of the kept game of the mode; false when none is kept or it does not read.</summary>
+    public bool Watch()
+    {
+        var bombMode = gL.Settings.IsBombMode;
+        var text = history.Read(bombMode);
+        List<undoVal> records;
+        try
+        {
+            records = new SavedGameReader(gL.blockTemp, gL.colorSprite.Length).ReadHistory(LastGameHistory.KeyOf(bombMode), text);
+        }
+        catch (SavedGameDamage damage)
+        {
+            Runtime.Log.Write("replay: the kept game " + damage.Message + "; nothing to watch");
+            return false;
+        }
+
+        if (records.Count == 0)
+        {
+            return false;
+        }
+
+        board.Load(records);
+        Array.Fill(fadeStart, float.NaN);
+        foreach (var cell in cells)
+        {
+            cell.Visible = false;
+        }
+
+        EndGameLastMenu.Instance?.CloseMenu();
+        screen.SetActive(true);
+        IsPaused = false;
+        pauseIcon.Sprite = pauseSprite;
+        shownScore = -1;
+        scoreFrom = 0;
+        ShowScore(0);
+        nextStepAt = Runtime.Clock.Time + (StepSeconds * 0.5f);
+        return true;
+    }
+
+    public void Leave()
+    {
+        if (!IsWatching)
+        {
+            return;
+        }
+
+        screen.SetActive(false);
+        EndGameLastMenu.Instance?.OpenMenu();
+    }
+
+    public void TogglePause()
+    {
+        IsPaused = !IsPaused;
+        pauseIcon.Sprite = IsPaused ? playSprite : pauseSprite;
+        nextStepAt = Runtime.Clock.Time + StepSeconds;
+    }
+
+    /// <summary>Plays the next drop at once; while playing, the one after follows at the usual pace.</summary>
+    public void StepOnce()
+    {
+        Advance();
+        nextStepAt = Runtime.Clock.Time + StepSeconds;
+    }
+
+    public bool OnKeyPressed(in KeyPress press)
+    {
+        if (!IsWatching)
+        {
+            return false;
+        }
+
+        switch (press.Key)
+        {
+            case PlayKey.Space:
+                TogglePause();
+                return true;
+            case PlayKey.Right:
+                StepOnce();
+                return true;
+            case PlayKey.Escape:
+                Runtime.Input.UseHeldKey(AppKey.Back);
+                Leave();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public void OnFingerDown(in FingerEvent finger) => pressed = finger.Target?.Name ?? "";
+
+    public void OnFingerMove(in FingerEvent finger)
+    {
+    }
+
+    /// <summary>A button acts when the finger is lifted on the one it went down on.</summary>
+    public void OnFingerUp(in FingerEvent finger)
+    {
+        var name = pressed;
+        pressed = "";
+        if (finger.Target?.Name != name)
+        {
+            return;
+        }
+
+        switch (name)
+        {
+            case WatchButton when !IsWatching:
+                Watch();
+                break;
+            case BackButton when IsWatching:
+                Leave();
+                break;
+            case PauseButton when IsWatching:
+                TogglePause();
+                break;
+            case StepButton when IsWatching:
+                StepOnce();
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsWatching)
+        {
+            return;
+        }
+
+        var now = Runtime.Clock.Time;
+        if (!IsPaused && !board.IsDone && now >= nextStepAt)
+        {
+            Advance();
+            nextStepAt = now + StepSeconds;
+        }
+
+        FadeClearedCells(now);
+        CountScore(now);
+    }
+
+    private void ShowWatchButton() => watchButton.SetActive(history.Has(gL.Settings.IsBombMode));
+
+    private void Advance()
+    {
+        if (board.IsDone)
+        {
+            return;
+        }
+
+        scoreFrom = board.Score;
+        countStart = Runtime.Clock.Time;
+        board.Step();
+        var now = Runtime.Clock.Time;
+        var sprite = gL.colorSprite[Math.Min(board.LastColour, gL.colorSprite.Length - 1)];
+        foreach (var position in board.Placed)
+        {
+            var cell = CellAt(position.x, position.y);
+            cell.Sprite = sprite;
+            cell.Alpha = 1f;
+            cell.Visible = true;
+            fadeStart[Index(position.x, position.y)] = float.NaN;
+        }
+
+        // Cleared cells fade out, a piece's own cells in its line included, in the colour they were put down in.
+        foreach (var position in board.Removed)
+        {
+            fadeStart[Index(position.x, position.y)] = now;
+        }
+    }
+
+    private void FadeClearedCells(float now)
+    {
+        for (var i = 0; i < fadeStart.Length; i++)
+        {
+            var start = fadeStart[i];
+            if (float.IsNaN(start))
+            {
+                continue;
+            }
+
+            var t = (now - start) / ClearSeconds;
+            if (t >= 1f)
+            {
+                cells[i].Visible = false;
+                fadeStart[i] = float.NaN;
+                continue;
+            }
+
+            cells[i].Alpha = 1f - t;
+        }
+    }
+
+    private void CountScore(float now)
+    {
+        var t = Math.Clamp((now - countStart) / CountSeconds, 0f, 1f);
+        ShowScore(scoreFrom + (int)((board.Score - scoreFrom) * t));
+    }
+
+    private void ShowScore(int score)
+    {
+        if (score != shownScore)
+        {
+            shownScore = score;
+            scoreText.Text = GameLoop.Number(score);
+        }
+    }
+
+    private Picture CellAt(int x, int y) => cells[Index(x, y)];
+
+    private static int Index(int x, int y) => (GameLoop.BoardSize * x) + y;
+}
