@@ -23,7 +23,6 @@ internal static class TitleLayout
     public static readonly Vector2 Sound = new(CenterX - 2.5f, -8.1f);
     public static readonly Vector2 Store = new(CenterX + 2.5f, -8.1f);
     public const float SmallButtonSize = 2.4f;
-    public const float SmallWordDrop = 1.85f;
     public static readonly Vector2 Help = new(5.6f, 11.2f);
     public static readonly Vector2 CellLine = new(CenterX, -12.3f);
 
@@ -36,21 +35,23 @@ internal static class TitleLayout
     public static readonly Vector2 ModeName = new(CenterX, -5.0f);
     public static readonly Vector2 ModeInfo = new(CenterX, -6.4f);
     public static readonly Vector2 SelectPlay = new(CenterX, -9.2f);
-    public static readonly Vector2 SelectPlaySize = new(7.2f, 2.3f);
 
     // Profile panel.
     public static readonly Vector2 ProfileCard = new(CenterX, 9.5f);
     public static readonly Vector2 ProfileCardSize = new(13.6f, 4.8f);
-    public static readonly Vector2 Back = new(CenterX - 5.5f, 9.5f);
+    public static readonly Vector2 Back = new(CenterX - 5.2f, 9.5f);
     public const float BackSize = 1.8f;
-    public static readonly Vector2 Name = new(CenterX + 0.6f, 10.7f);
-    public static readonly Vector2 NameTargetSize = new(9.5f, 1.6f);
-    public static readonly Vector2 NameHint = new(CenterX + 0.6f, 9.55f);
-    public static readonly Vector2 Crown = new(CenterX - 4.6f, 8.3f);
-    public static readonly Vector2 ScoreCaption = new(CenterX - 3.7f, 8.3f);
+    public static readonly Vector2 Name = new(CenterX + 0.9f, 10.6f);
+    public static readonly Vector2 NameTargetSize = new(9.2f, 1.6f);
+    public static readonly Vector2 NameHint = new(CenterX + 0.9f, 9.5f);
+    public static readonly Vector2 Crown = new(CenterX - 3.6f, 8.3f);
+    public static readonly Vector2 ScoreCaption = new(CenterX - 2.7f, 8.3f);
     public static readonly Vector2 ScoreValue = new(CenterX + 5.6f, 8.3f);
 
     // How-to-play sheet: it rests below the view and rises 3 × 8 units into it.
     public const float HelpRestY = -24f;
     public static readonly Vector2 HelpCardSize = new(13.2f, 15f);
+
+    /// <summary>Up, it covers every title button but the help button itself; down, it lies wholly below the view.</summary>
+    public static readonly Vector2 HelpShieldSize = new(16f, 22f);
 }

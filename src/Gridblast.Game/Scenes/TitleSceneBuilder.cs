@@ -23,9 +23,9 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     private const string MenuButtonTag = MenuNames.MenuButtonTag;
     private const string HelpButton = "help_btn";
 
-    private static readonly ColorF PlayFace = ColorF.FromBytes(0x3E, 0xC7, 0x72);
-    private static readonly ColorF SmallFace = ColorF.FromBytes(0x6A, 0x5A, 0xE0);
-    private static readonly ColorF ArrowFace = ColorF.FromBytes(0x56, 0x4A, 0xC8);
+    private const ButtonFace PlayFace = ButtonFace.Green;
+    private const ButtonFace SmallFace = ButtonFace.Violet;
+    private const ButtonFace ArrowFace = ButtonFace.Blue;
     private static readonly ColorF Tagline = ColorF.FromBytes(0xC9, 0xC2, 0xFF);
 
     private readonly ButtonKit buttons = new(assets.Sprites);
@@ -103,14 +103,12 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         Word(runtime, panel, "playWord", TitleLayout.PlayWord, "playText", 1.15f, ColorF.White, bold: true);
 
         // The "on" look covers the "off" one, so hiding it shows sound off.
-        var voice = buttons.Round(runtime, panel, "voice_btn", ButtonTag, TitleLayout.Sound, TitleLayout.SmallButtonSize, SmallFace, Sprites.SoundOffIcon);
-        var voiceOn = SceneKit.Object(runtime, "voiceOn", Vector2.Zero, -0.02f, voice);
-        SceneKit.Picture(voiceOn, Sprites.ButtonCircle, new Vector2(TitleLayout.SmallButtonSize), SmallFace);
-        SceneKit.Picture(voiceOn, Sprites.SoundOnIcon, new Vector2(TitleLayout.SmallButtonSize * 0.62f)).DepthBias = -0.01f;
-        Word(runtime, panel, "soundWord", TitleLayout.Sound - new Vector2(0, TitleLayout.SmallWordDrop), "soundText", 0.7f, Tagline);
-
-        var store = buttons.Round(runtime, panel, "androidMarket_btn", ButtonTag, TitleLayout.Store, TitleLayout.SmallButtonSize, SmallFace, Sprites.Title.StoreIcon);
-        Word(runtime, panel, "storeWord", TitleLayout.Store - new Vector2(0, TitleLayout.SmallWordDrop), "storeText", 0.7f, Tagline);
+        var menus = new MenuKit(runtime, Sprites);
+        var voice = menus.Round(panel, "voice_btn", ButtonTag, TitleLayout.Sound, SmallFace, Sprites.SoundOffIcon, runtime.Localization.Get("soundText")).Object;
+        var voiceOn = SceneKit.Object(runtime, "voiceOn", Vector2.Zero, 2 * MenuLayout.Step, voice);
+        SceneKit.Picture(voiceOn, Sprites.Circle(SmallFace), new Vector2(MenuLayout.RoundButtonSize));
+        SceneKit.Picture(voiceOn, Sprites.SoundOnIcon, new Vector2(MenuLayout.RoundButtonSize * 0.62f)).DepthBias = MenuLayout.Step;
+        var store = menus.Round(panel, "androidMarket_btn", ButtonTag, TitleLayout.Store, SmallFace, Sprites.Title.StoreIcon, runtime.Localization.Get("storeText")).Object;
         foreach (var small in (ReadOnlySpan<SceneObject>)[voice, store])
         {
             small.AddComponent<ScaleToggle>().scaleSpeedInc = 2.5f;
@@ -147,7 +145,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         gameText.OutlineColor = UiColors.TextShadow;
         var info = Word(runtime, panel, "modeInfo", TitleLayout.ModeInfo, "classicModeInfoText", 0.72f, Tagline);
 
-        var (play, _) = buttons.Pill(runtime, panel, "select_play_btn", MenuButtonTag, TitleLayout.SelectPlay, TitleLayout.SelectPlaySize, PlayFace, Sprites.PlayIcon, runtime.Localization.Get("playText"));
+        var play = new MenuKit(runtime, Sprites).Pill(panel, "select_play_btn", MenuButtonTag, TitleLayout.SelectPlay, PlayFace, Sprites.PlayIcon, runtime.Localization.Get("playText")).Object;
         foreach (var button in (ReadOnlySpan<SceneObject>)[left, right, play])
         {
             button.AddComponent<ButtonEvent>();
@@ -166,17 +164,15 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     {
         var panel = Inactive(runtime, "profileMenu", TitleLayout.ProfileDepth);
         var card = SceneKit.Object(runtime, "profileCard", TitleLayout.ProfileCard, 0.1f, panel);
-        var frame = SceneKit.Picture(card, Sprites.BoardFrame, TitleLayout.ProfileCardSize);
-        frame.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
-        frame.SliceBorder = 1.1f;
+        new MenuKit(runtime, Sprites).Panel(card, TitleLayout.ProfileCardSize);
 
         var back = buttons.Round(runtime, panel, "back_btn", MenuButtonTag, TitleLayout.Back, TitleLayout.BackSize, ArrowFace, Sprites.ArrowLeftIcon);
         back.AddComponent<ButtonEvent>();
 
         var nameButton = SceneKit.Object(runtime, NameEditor.ButtonName, TitleLayout.Name, 0, panel);
         nameButton.Tag = MenuButtonTag;
-        ButtonKit.Touchable(nameButton, TitleLayout.NameTargetSize);
-        var nameText = SceneKit.Label(nameButton, "", 1.15f, ColorF.White, bold: true);
+        MenuKit.Touchable(nameButton, TitleLayout.NameTargetSize);
+        var nameText = SceneKit.Label(nameButton, "", PlayerName.FullSize, ColorF.White, bold: true);
         var pencil = SceneKit.Object(runtime, "nameEdit", new Vector2((TitleLayout.NameTargetSize.X / 2f) - 0.4f, 0), 0, nameButton);
         SceneKit.Picture(pencil, Sprites.Title.EditIcon, new Vector2(0.9f), Tagline);
         nameButton.AddComponent<ButtonEvent>();
@@ -209,11 +205,9 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         var sheet = Inactive(runtime, "helpSheet", TitleLayout.HelpDepth);
         sheet.LocalPosition = new Vector3(0, TitleLayout.HelpRestY, TitleLayout.HelpDepth);
         var card = SceneKit.Object(runtime, "help_sheet", new Vector2(TitleLayout.CenterX, 0.4f), 0.1f, sheet);
-        var frame = SceneKit.Picture(card, Sprites.BoardFrame, TitleLayout.HelpCardSize);
-        frame.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
-        frame.SliceBorder = 1.2f;
-        // The card swallows touches, so nothing under it is pressed by mistake.
-        ButtonKit.Touchable(card, TitleLayout.HelpCardSize);
+        new MenuKit(runtime, Sprites).Panel(card, TitleLayout.HelpCardSize);
+        // The sheet takes the touches meant for what lies under it, once it is up.
+        MenuKit.Touchable(card, TitleLayout.HelpShieldSize).Center = new Vector2(0, -1f);
 
         Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
         string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText"];
@@ -222,7 +216,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
             Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.3f - (i * 1.6f)), lines[i], 0.7f, Tagline);
         }
 
-        var (close, _) = buttons.Pill(runtime, sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -4.6f), new Vector2(6f, 2f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText"));
+        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -4.6f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
         close.AddComponent<ButtonEvent>();
         var menu = sheet.AddComponent<BackgroundMenu>();
         sheet.AddComponent<ButtonActions>().On(HelpButton, menu.openY).On("help_close_btn", menu.closeY);

@@ -96,7 +96,7 @@ public sealed class BinderTests
         game.RunFrames(2);
         var button = game.Runtime.CreateObject("button");
         button.LocalPosition = new System.Numerics.Vector3(5, -12, -9);
-        Gridblast.Game.Scenes.ButtonKit.Touchable(button, new System.Numerics.Vector2(1));
+        Gridblast.Game.Scenes.MenuKit.Touchable(button, new System.Numerics.Vector2(1));
         button.AddComponent<ButtonEvent>();
         var source = MainMenu.Instance!.buttonDownSoundSource;
 

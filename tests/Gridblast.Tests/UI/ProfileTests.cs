@@ -82,8 +82,11 @@ public sealed class ProfileTests
         game.RunFrames(1);
 
         Assert.Equal(stored, game.Store.HasKey("meFBUserName") ? game.Store.GetString("meFBUserName") : null);
-        Assert.Equal(shown, ProfileMenu.Instance!.nameText!.Text);
+        var label = ProfileMenu.Instance!.nameText!;
+        Assert.Equal(shown, label.Text);
         Assert.Null(game.Runtime.Objects.FindActive("nameHint"));
+        // A long name is drawn smaller so that it stays within the panel.
+        Assert.Equal(shown.Length > 12, label.Size < PlayerName.FullSize);
     }
 
     [Fact]
@@ -178,6 +181,8 @@ public sealed class ProfileTests
         game.RunSeconds(0.6f);
         Assert.Equal(rest + 24f, sheet.Object.Position.Y, 3);
         Assert.True(sheet.isOpenY);
+        game.Tap("voice_btn");
+        Assert.False(game.Store.HasKey("voice"));
 
         game.Tap("help_close_btn");
         game.RunSeconds(0.2f);

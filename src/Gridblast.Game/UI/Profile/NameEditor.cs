@@ -121,8 +121,8 @@ public sealed class NameEditor : Component, IFingerHandler, ITextInputHandler, I
     {
         IsEditing = false;
         hint?.SetActive(false);
-        nameText.Text = PlayerName.Read(Runtime.Store, Runtime.Localization);
+        PlayerName.Show(nameText, PlayerName.Read(Runtime.Store, Runtime.Localization));
     }
 
-    private void Show() => nameText.Text = typed.ToString() + Caret;
+    private void Show() => PlayerName.Show(nameText, typed.ToString() + Caret);
 }

@@ -114,7 +114,7 @@ public sealed class ProfileMenu : Component
 
         if (nameText is not null)
         {
-            nameText.Text = PlayerName.Read(Runtime.Store, Runtime.Localization);
+            PlayerName.Show(nameText, PlayerName.Read(Runtime.Store, Runtime.Localization));
         }
 
         isAlreadyOpen = true;
