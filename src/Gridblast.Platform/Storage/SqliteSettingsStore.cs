@@ -32,6 +32,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private bool batchRefused;
     private string? batchFailure;
     private string? failedReason;
+    private string? failingTable;
 
     private SqliteSettingsStore(SqliteConnection connection, ILog log)
     {
@@ -139,11 +140,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             keepAside.ExecuteNonQuery();
-            WriteKept();
+            WriteKept(StoreFileCheck.SetAsideTable);
         }
         catch (SqliteException failure)
         {
-            WriteFailed($"setting aside the value of key \"{key}\"", failure);
+            WriteFailed($"setting aside the value of key \"{key}\"", failure, StoreFileCheck.SetAsideTable);
         }
     }
 
@@ -193,8 +194,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// A write failed. Inside a batch, the batch is rolled back instead of committed, so it stays whole; the failure
     /// is reported when the batch ends. Reported once: a save is many writes, and they all fail together.
     /// </summary>
-    internal void WriteFailed(string what, SqliteException failure)
+    internal void WriteFailed(string what, SqliteException failure, string table)
     {
+        failingTable = table;
         var line = $"{what} failed ({failure.Message})";
         if (openBatches > 0)
         {
@@ -206,10 +208,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ReportFailure(line, SqliteFailure.ShortReason(failure));
     }
 
-    /// <summary>A write was kept; outside a batch it is committed already, inside one the commit decides.</summary>
-    internal void WriteKept()
+    /// <summary>
+    /// A write was kept; outside a batch it is committed already, inside one the commit decides. Only a write to the
+    /// table that failed (or a whole batch) shows the failure is over: a damaged page may spoil one table alone.
+    /// </summary>
+    internal void WriteKept(string? table = null)
     {
-        if (openBatches == 0 && WriteFailure is not null)
+        if (openBatches == 0 && WriteFailure is not null && (table is null || table == failingTable))
         {
             WriteFailure = null;
             log.Write("settings store: writes are kept again");

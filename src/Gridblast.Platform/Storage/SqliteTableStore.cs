@@ -197,11 +197,11 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         try
         {
             command.ExecuteNonQuery();
-            file.WriteKept();
+            file.WriteKept(table);
         }
         catch (SqliteException failure)
         {
-            file.WriteFailed($"{action} key \"{key}\"", failure);
+            file.WriteFailed($"{action} key \"{key}\"", failure, table);
         }
     }
 

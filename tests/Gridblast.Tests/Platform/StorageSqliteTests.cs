@@ -97,6 +97,8 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
         store.SetInt("frgg56", 1);
 
         Assert.Equal("no such table: settings", store.WriteFailure);
+        store.HostSettings.SetString("desktopWindowSize", "400x711");
+        Assert.Equal("no such table: settings", store.WriteFailure);
         Assert.Collection(
             folder.Log.Lines,
             line => Assert.Contains("reading key \"gameType\" failed", line, StringComparison.Ordinal),
