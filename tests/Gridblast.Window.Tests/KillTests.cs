@@ -33,7 +33,7 @@ public sealed class KillTests
         for (var round = 0; round < Rounds; round++)
         {
             var mode = round % 2 == 0 ? "classic" : "bomb";
-            using (var playing = RunningApp.Start(["--headless", "--mode", mode, "--script", script, "--data-dir", data.Path, "--seed", $"{round}"]))
+            using (var playing = RunningApp.Start(["--headless", "--verbose", "--mode", mode, "--script", script, "--data-dir", data.Path, "--seed", $"{round}"]))
             {
                 await playing.WaitForLogAsync("yüklendi");
                 await Task.Delay(random.Next(20, 400));

@@ -43,7 +43,7 @@ public sealed class StoredSettings(ISettingsStore store, ILog? log = null)
         var within = Math.Clamp(stored, 0, cap);
         if (within != stored && reportedKeys.Add(key))
         {
-            log?.Write($"settings: \"{key}\" holds {stored}, outside 0 to {cap}; read as {within}");
+            log?.Warn($"settings: \"{key}\" holds {stored}, outside 0 to {cap}; read as {within}");
         }
 
         return within;
@@ -90,7 +90,7 @@ public sealed class StoredSettings(ISettingsStore store, ILog? log = null)
         var problem = named.Length > 0
             ? $"names \"{named}\", another key of the game"
             : Store.HasKey(pointer) ? "is empty or not a text" : "is missing";
-        log?.Write($"settings: \"{pointer}\" {problem}; using and storing \"{firstRunValue}\"");
+        log?.Warn($"settings: \"{pointer}\" {problem}; using and storing \"{firstRunValue}\"");
         Store.SetString(pointer, firstRunValue);
         return firstRunValue;
     }

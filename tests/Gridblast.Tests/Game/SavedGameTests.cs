@@ -16,9 +16,6 @@ public sealed class SavedGameTests
     private static readonly string[] ClassicKeys = ["ooyunpiece", "ooyuntable", "ooyunturn"];
     private static readonly string[] BombKeys = ["gameBombpiece", "gameBombtable", "gameBombturn", "bomb-Index-X", "bomb-Index-Y", "bomb-counter"];
 
-    /// <summary>Everything a reload must bring back, serial numbers of the tray pieces included.</summary>
-    private sealed record State(string Board, string Tray, int Score, int PieceDownCount, string Turns, int ITurn, string Bombs);
-
     private static GameHarness NewGame(int gameType, int seed = 1, int undoCharges = 0, MemorySettingsStore? store = null)
     {
         var game = GameHarness.Create(seed, prepare: s =>
@@ -29,52 +26,6 @@ public sealed class SavedGameTests
         game.Settle();
         return game;
     }
-
-    private static State Capture(GameHarness game, bool compact = false)
-    {
-        var loop = game.Loop;
-        var controle = game.Controle;
-        var board = string.Concat(Enumerable.Range(0, 100).Select(i => loop.tableStringArr[i % 10, i / 10] ?? "."));
-        var tray = string.Join(" ", loop.pieceDict.Values
-            .Where(p => !p.isTablePlace)
-            .OrderBy(p => p.index)
-            .Select(p => $"{p.index}:{p.tempNum![0]},{p.tempNum[1]}/{p.spriteNum}#{p.globalIndex}"));
-        var bombs = string.Join(" ", controle.indexBombList.Select((b, i) => $"{b}={controle.counterBombList[i]}"));
-        return new State(board, tray, GameLoop.gameScore, loop.pieceDownCount, TurnsOf(controle.turn, compact), controle.iTurn, bombs);
-    }
-
-    /// <summary>
-    /// The records' text forms. Reading a record keeps its removed cells' lists in order but not their directions,
-    /// so a reloaded record holds them from list 0 on; <paramref name="compact"/> writes a record that way.
-    /// </summary>
-    private static string TurnsOf(List<undoVal> turns, bool compact) => string.Join("|", turns.Select(record =>
-    {
-        if (!compact || record.squareDeleted.Count == 0)
-        {
-            return record.ToString();
-        }
-
-        var copy = new undoVal
-        {
-            globalIndex = record.globalIndex,
-            index = record.index,
-            bonusCount = record.bonusCount,
-            isBonusBomb = record.isBonusBomb,
-            spriteNum = record.spriteNum,
-            tempNum = record.tempNum,
-            tableCor = record.tableCor,
-            squareDeleted = [.. record.squareDeleted.Where(list => list.Count > 0)],
-        };
-        while (copy.squareDeleted.Count < undoVal.DirectionCount)
-        {
-            copy.squareDeleted.Add([]);
-        }
-
-        return copy.ToString();
-    }));
-
-    private static string TurnText(State state) =>
-        state.Turns.Length == 0 ? "" : "[" + string.Concat(state.Turns.Split('|').Select(record => "[" + record + "],")) + "]";
 
     private static Dictionary<string, string> Texts(GameHarness game, string[] keys) =>
         keys.ToDictionary(key => key, game.Store.GetString);
@@ -156,16 +107,16 @@ public sealed class SavedGameTests
         twin.RunSeconds(EverythingSettled);
         twin.Press(GameControle.UndoButtonName);
         twin.RunSeconds(EverythingSettled);
-        var twinAfterUndo = Capture(twin, compact: true);
+        var twinAfterUndo = GameSnapshot.Of(twin, compact: true);
         twin.Save.save();
         var keys = gameType == 1 ? BombKeys : ClassicKeys;
         var twinTexts = Texts(twin, keys);
-        twinTexts[keys[2]] = TurnText(twinAfterUndo);
+        twinTexts[keys[2]] = GameSnapshot.TurnText(twinAfterUndo);
 
         var played = NewGame(gameType, seed, undoCharges: 5);
         played.PlayFirstFit(drops);
         played.RunSeconds(EverythingSettled);
-        var before = Capture(played, compact: true);
+        var before = GameSnapshot.Of(played, compact: true);
         Assert.True(gameType == 0 || played.Controle.indexBombList.Count > 0, "the Bomb game has no bomb to bring back");
 
         var reloaded = played.Reopen(seed);
@@ -173,7 +124,7 @@ public sealed class SavedGameTests
         Assert.InRange(int.Parse(reloaded.Loop.gameScoreProText.Text, System.Globalization.CultureInfo.InvariantCulture), 1, before.Score / 2);
         reloaded.RunSeconds(EverythingSettled);
 
-        Assert.Equal(before, Capture(reloaded));
+        Assert.Equal(before, GameSnapshot.Of(reloaded));
         Assert.Equal(GameLoop.Number(before.Score), reloaded.Loop.gameScoreProText.Text);
 
         // In front of the board's slots, where placed cells stand.
@@ -188,7 +139,7 @@ public sealed class SavedGameTests
 
         reloaded.Press(GameControle.UndoButtonName);
         reloaded.RunSeconds(EverythingSettled);
-        Assert.Equal(twinAfterUndo, Capture(reloaded));
+        Assert.Equal(twinAfterUndo, GameSnapshot.Of(reloaded));
         reloaded.Save.save();
         Assert.Equal(twinTexts, Texts(reloaded, keys));
     }
@@ -202,11 +153,11 @@ public sealed class SavedGameTests
         var game = NewGame(gameType: 0, seed: 3);
         game.PlayFirstFit(2);
         Assert.Equal("", game.Store.GetString("ooyunturn"));
-        var expected = Capture(game);
+        var expected = GameSnapshot.Of(game);
 
         Trigger(game, moment);
 
-        Assert.Equal(TurnText(expected), game.Store.GetString("ooyunturn"));
+        Assert.Equal(GameSnapshot.TurnText(expected), game.Store.GetString("ooyunturn"));
         Assert.Single(game.Log.Lines, line => line == "kaydedildi");
 
         var ended = NewGame(gameType: 0, seed: 3);
@@ -261,7 +212,7 @@ public sealed class SavedGameTests
         var bomb = NewGame(gameType: 1, seed: 2);
         bomb.PlayFirstFit(14);
         bomb.RunSeconds(EverythingSettled);
-        var bombGame = Capture(bomb, compact: true);
+        var bombGame = GameSnapshot.Of(bomb, compact: true);
         Assert.NotEqual("", bombGame.Bombs);
         bomb.Runtime.App.Quit();
         var savedBombs = Texts(bomb, BombKeys);
@@ -278,7 +229,7 @@ public sealed class SavedGameTests
         store.SetInt("gameType", 1);
         var resumed = GameHarness.Create(seed: 2, store: store);
         resumed.RunSeconds(EverythingSettled);
-        Assert.Equal(bombGame, Capture(resumed));
+        Assert.Equal(bombGame, GameSnapshot.Of(resumed));
         resumed.Loop.gameDone();
         Assert.All(BombKeys, key => Assert.Equal("", resumed.Store.GetString(key)));
     }
