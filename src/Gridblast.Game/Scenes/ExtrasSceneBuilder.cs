@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
+using Gridblast.Game.Play.Hint;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Play.Preview;
 using Gridblast.Game.State.Replays;
@@ -12,6 +13,7 @@ using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Replay;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Scenes;
 
 namespace Gridblast.Game.Scenes;
 
@@ -23,6 +25,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 {
     /// <summary>In front of the game-over panel (closed while watching), behind the share screen and the pause panel.</summary>
     public const float ReplayDepth = -4.7f;
+
+    public const float HintButtonSize = 1.5f;
 
     private readonly MenuKit kit = new(runtime, assets.Sprites);
 
@@ -43,12 +47,13 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var hover = extras.AddComponent<TrayPieceHover>();
         hover.gL = loop;
         hover.controle = controle;
-        BuildPreview(loop, controle);
+        var preview = BuildPreview(loop, controle);
         BuildReplay(loop);
+        BuildHint(extras, loop, controle, preview, statistics);
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
-    private void BuildPreview(GameLoop loop, GameControle controle)
+    private LandingPreview BuildPreview(GameLoop loop, GameControle controle)
     {
         var root = runtime.CreateObject("landingPreview");
         var preview = root.AddComponent<LandingPreview>();
@@ -76,6 +81,27 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
         preview.ghosts = ghosts;
         preview.glows = glows;
+        return preview;
+    }
+
+    /// <summary>A small round "?" between the power-ups, and a glow that stands behind the hinted tray piece.</summary>
+    private void BuildHint(SceneObject extras, GameLoop loop, GameControle controle, LandingPreview preview, PlayStatistics statistics)
+    {
+        var hint = extras.AddComponent<HintGiver>();
+        hint.gL = loop;
+        hint.controle = controle;
+        hint.preview = preview;
+        hint.statistics = statistics;
+
+        var size = new Vector2(HintButtonSize);
+        var button = SceneKit.Object(runtime, HintGiver.HintButton, new Vector2(-0.375f, Layout.UndoButtonPosition.Y), Layout.UiDepth);
+        SceneKit.Picture(button, Sprites.ButtonCircle, size, UiColors.Gold);
+        var mark = SceneKit.Label(button, "?", 1.0f, UiColors.TextShadow, bold: true);
+        mark.DepthBias = -0.01f;
+        MenuKit.Touchable(button, size);
+
+        var glow = SceneKit.Object(runtime, "hintGlow", Vector2.Zero, Piece.TrayDepth + 0.05f);
+        hint.slotGlow = SceneKit.Picture(glow, Sprites.CircleGlow, new Vector2(4.2f), UiColors.Gold);
     }
 
     /// <summary>The watch button in the gap over the game-over panel's buttons, and the replay's own screen.</summary>

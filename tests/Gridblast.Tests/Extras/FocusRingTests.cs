@@ -16,10 +16,10 @@ public sealed class FocusRingTests
         var game = GameHarness.Create(seed: 2);
         game.Settle();
 
-        var forward = Enumerable.Range(0, 4).Select(_ => Tab(game)).ToList();
+        var forward = Enumerable.Range(0, 5).Select(_ => Tab(game)).ToList();
         var back = Tab(game, shift: true);
 
-        Assert.Equal(["pause_btn", "bonus_undo", "bonus_bomb", "pause_btn"], forward.Take(4).Select(b => b?.Name));
+        Assert.Equal(["pause_btn", "bonus_undo", "hint_btn", "bonus_bomb", "pause_btn"], forward.Select(b => b?.Name));
         Assert.Equal("bonus_bomb", back?.Name);
         Assert.All(Ring(game).edges, edge => Assert.True(edge.Visible));
     }
