@@ -33,7 +33,7 @@ public sealed partial class GameLoop
             return;
         }
 
-        var charges = Settings.ReadInt(key);
+        var charges = Settings.ReadInt(key, MaxCharges);
         var changed = change > 0
             ? Math.Max(charges, Math.Min(MaxCharges, charges + change))
             : Math.Max(0, charges + change);
@@ -42,7 +42,7 @@ public sealed partial class GameLoop
             return;
         }
 
-        Settings.WriteCounter(key, changed);
+        Settings.WriteCounter(key, changed, MaxCharges);
         if (changed > charges)
         {
             button.Earned(changed - charges, changed);

@@ -90,8 +90,8 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
         var undoCounterKey = settings.UndoCounterKey;
         var bestScoreKey = settings.BestScoreKey;
         highScoreProText.Text = Number(settings.ReadInt(bestScoreKey));
-        bonusUndoButton.Show(settings.ReadInt(undoCounterKey));
-        bonusBombButton.Show(settings.ReadInt(SettingsKeys.BombCount));
+        bonusUndoButton.Show(settings.ReadInt(undoCounterKey, MaxCharges));
+        bonusBombButton.Show(settings.ReadInt(SettingsKeys.BombCount, MaxCharges));
         gameScoreProText.Text = Number(gameScore);
     }
 

@@ -16,7 +16,7 @@ public sealed partial class GameControle
     /// <summary>The Bomb power-up: spends a charge and blasts two crosses into the board.</summary>
     public void bonusBomb()
     {
-        var charges = gL.Settings.ReadInt(SettingsKeys.BombCount) - 1;
+        var charges = gL.Settings.ReadInt(SettingsKeys.BombCount, GameLoop.MaxCharges) - 1;
         if (charges < 0)
         {
             gL.bonusBombButton.Refuse();
@@ -28,7 +28,7 @@ public sealed partial class GameControle
             return;
         }
 
-        gL.Settings.WriteCounter(SettingsKeys.BombCount, charges);
+        gL.Settings.WriteCounter(SettingsKeys.BombCount, charges, GameLoop.MaxCharges);
         gL.bonusBombButton.Show(charges);
         PowerUpSpent?.Invoke();
         gL.bombAudio[0].Play();

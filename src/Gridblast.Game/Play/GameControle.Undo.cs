@@ -12,7 +12,7 @@ public sealed partial class GameControle
     public void turnUndo()
     {
         var key = gL.Settings.UndoCounterKey;
-        var charges = gL.Settings.ReadInt(key);
+        var charges = gL.Settings.ReadInt(key, GameLoop.MaxCharges);
         if (charges < 1)
         {
             gL.bonusUndoButton.Refuse();
@@ -33,7 +33,7 @@ public sealed partial class GameControle
 
         charges--;
         gL.bonusUndoButton.Show(charges);
-        gL.Settings.WriteCounter(key, charges);
+        gL.Settings.WriteCounter(key, charges, GameLoop.MaxCharges);
         PowerUpSpent?.Invoke();
 
         iTurn--;

@@ -24,9 +24,11 @@ public sealed class StoredSettings(ISettingsStore store, ILog? log = null)
     /// <summary>The name of the key holding the Undo charges, read at the moment of use.</summary>
     public string UndoCounterKey => NamedKey(SettingsKeys.UndoCounterName, SettingsKeys.DefaultUndoCounter);
 
+    /// <summary>The key of the best Classic score, read at the moment of use.</summary>
+    public string ClassicBestKey => NamedKey(SettingsKeys.ClassicBestName, SettingsKeys.DefaultClassicBest);
+
     /// <summary>The key of the best score of the current mode.</summary>
-    public string BestScoreKey =>
-        IsBombMode ? SettingsKeys.BombBest : NamedKey(SettingsKeys.ClassicBestName, SettingsKeys.DefaultClassicBest);
+    public string BestScoreKey => IsBombMode ? SettingsKeys.BombBest : ClassicBestKey;
 
     /// <summary>
     /// Reads a counter or score: an empty key name reads as 0, and a stored value outside 0 … <paramref name="cap"/>

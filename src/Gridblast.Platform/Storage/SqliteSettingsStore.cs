@@ -334,8 +334,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             Execute(connection, $"ALTER TABLE {table} RENAME TO {table}_as_found");
             Execute(connection, $"CREATE TABLE {table}({KeyValueColumns})");
-            Execute(connection, $"INSERT INTO set_aside(key, value, reason, time) SELECT key, value, '{table}: no value', '{time}' " +
-                $"FROM {table}_as_found WHERE key IS NOT NULL AND value IS NULL");
+            using (var keepEmpty = connection.CreateCommand())
+            {
+                keepEmpty.CommandText = $"INSERT INTO set_aside(key, value, reason, time) SELECT key, value, '{table}: no value', $time " +
+                    $"FROM {table}_as_found WHERE key IS NOT NULL AND value IS NULL";
+                keepEmpty.Parameters.AddWithValue("$time", time);
+                keepEmpty.ExecuteNonQuery();
+            }
+
             Execute(connection, $"INSERT OR REPLACE INTO {table}(key, value) SELECT CAST(key AS TEXT), value " +
                 $"FROM {table}_as_found WHERE key IS NOT NULL AND value IS NOT NULL");
             Execute(connection, $"DROP TABLE {table}_as_found");

@@ -104,6 +104,20 @@ public sealed class StoredSettingsTests
     }
 
     [Theory]
+    [InlineData("frgg56", 500, "9")]
+    [InlineData("bonusBombCount", int.MaxValue, "9")]
+    [InlineData("frgg56", -7, "0")]
+    public void A_charge_count_outside_0_to_9_shows_as_the_nearest_bound(string key, int stored, string shown)
+    {
+        var game = GameHarness.Create(prepare: store => store.SetInt(key, stored));
+        game.Settle();
+
+        var button = key == "frgg56" ? game.Loop.bonusUndoButton : game.Loop.bonusBombButton;
+        Assert.Equal(shown, button.count.Text);
+        Assert.Contains(game.Log.Warnings, line => line.Contains($"\"{key}\" holds {stored}", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(0, 5, int.MaxValue, 5)]
     [InlineData(int.MaxValue - 3, 10, int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]

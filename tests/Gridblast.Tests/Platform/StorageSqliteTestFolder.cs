@@ -31,6 +31,22 @@ internal sealed class StorageSqliteTestFolder : IDisposable
         return command.ExecuteScalar();
     }
 
+    /// <summary>The first column of every row.</summary>
+    public List<object> QueryColumn(string sql)
+    {
+        using var connection = Connect();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var rows = command.ExecuteReader();
+        var values = new List<object>();
+        while (rows.Read())
+        {
+            values.Add(rows.GetValue(0));
+        }
+
+        return values;
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Folder))

@@ -89,7 +89,7 @@ public sealed class ProfileMenu : Component
 
             if (counterGameIndex == 0)
             {
-                scoreText!.Text = classicBest.Text(settings.ReadInt(Runtime.Store.GetString(SettingsKeys.ClassicBestName)));
+                scoreText!.Text = classicBest.Text(settings.ReadInt(settings.ClassicBestKey));
                 labelScoreText!.Text = texts.Get("classicScoreText");
             }
 
