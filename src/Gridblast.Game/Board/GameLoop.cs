@@ -75,7 +75,7 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     public List<TextCell> textList = [];
     public bool onceNewHighScoreCont = true;
 
-    private readonly RewardedVideoAds ads = new();
+    private readonly RewardedVideoAds ads = RewardedVideoAds.Instance;
     private StoredSettings settings = null!;
 
     internal StoredSettings Settings => settings;

@@ -129,7 +129,10 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     private SceneObject BuildSelection(GameRuntime runtime)
     {
         var panel = Inactive(runtime, "selectGame", TitleLayout.PanelDepth);
-        Word(runtime, panel, "chooseMode", TitleLayout.ChooseMode, "chooseModeText", 1.0f, Tagline);
+        // This caption's binder finds the label on its own object.
+        var chooseMode = SceneKit.Object(runtime, "chooseMode", TitleLayout.ChooseMode, 0, panel);
+        SceneKit.Label(chooseMode, "", 1.0f, Tagline);
+        chooseMode.AddComponent<LocalizedTextPro>().keyValue = "chooseModeText";
 
         var classic = Card(runtime, panel, "classicCard", Sprites.Title.ClassicCard);
         var bomb = Card(runtime, panel, "bombCard", Sprites.Title.BombCard);
@@ -177,7 +180,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         SceneKit.Picture(pencil, Sprites.Title.EditIcon, new Vector2(0.9f), Tagline);
         nameButton.AddComponent<ButtonEvent>();
         var hint = SceneKit.Object(runtime, "nameHint", TitleLayout.NameHint, 0, panel);
-        SceneKit.Label(hint, "", 0.55f, Tagline).AddLocalized("nameEditText");
+        var field = hint.AddComponent<LocalizedInputField>();
+        (field.keyValue, field.inputField) = ("nameEditText", SceneKit.Label(hint, "", 0.55f, Tagline));
         hint.SetActive(false);
         var editor = nameButton.AddComponent<NameEditor>();
         editor.nameText = nameText;

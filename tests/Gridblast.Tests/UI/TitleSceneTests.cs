@@ -244,6 +244,29 @@ public sealed class TitleSceneTests
         Assert.Equal("Oyna", game.TextOf("playWord"));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("tr")]
+    public void Every_text_of_the_title_scene_comes_from_the_table_of_its_language(string language)
+    {
+        var game = OnSelection(language);
+        game.Tap("right_btn");
+        game.Tap(NameEditor.ButtonName);
+
+        Assert.DoesNotContain(game.Log.Lines, static line => line.StartsWith("texts:", StringComparison.Ordinal));
+        var labels = new List<Gridblast.Platform.Drawing.Label>();
+        foreach (var sceneObject in game.Runtime.Objects.All)
+        {
+            if (sceneObject.Parent is null)
+            {
+                sceneObject.GetComponentsInChildren(labels);
+            }
+        }
+
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label => Assert.False(label.Text.EndsWith("Text", StringComparison.Ordinal), $"'{label.Object.Name}' shows the key {label.Text}"));
+    }
+
     internal static GameHarness OnSelection(string language = "en", Action<Gridblast.Platform.Storage.MemorySettingsStore>? prepare = null)
     {
         var game = GameHarness.CreateTitle(language: language, prepare: prepare);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Services;
 using Gridblast.Platform.Scenes;
 
 namespace Gridblast.Game.UI.Profile;
@@ -12,6 +13,9 @@ namespace Gridblast.Game.UI.Profile;
 public sealed class AdsPopupMenu : Component
 {
     public const float SlideSeconds = 0.4f;
+
+    /// <summary>The reward this panel asks the advertising service for: a new game.</summary>
+    public const int NewGameReward = 1;
 
     public static AdsPopupMenu? Instance;
 
@@ -48,6 +52,8 @@ public sealed class AdsPopupMenu : Component
         var x = panel.Position.X;
         PanelSlide.Horizontal(panel, topPositionKeep.X, x - swipeAmount, SlideSeconds).OnComplete(() => Object.SetActive(false));
     }
+
+    public void showVideoAds() => RewardedVideoAds.Instance.ShowRewardedAd(NewGameReward, this, null);
 
     /// <summary>The rewarded video's completion: the saved game goes and a new game of the same mode starts.</summary>
     public void VideoWatched()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
@@ -21,6 +22,9 @@ public sealed class MainMenu : Component, IFingerHandler
     public static MainMenu? Instance;
 
     public SceneObject panel = null!;
+
+    /// <summary>The confirmation pop-up, when the scene has one; a click sound waits while it shows.</summary>
+    public PopUp? popupScript;
     public SceneObject voice_effectOnOff = null!;
     public SoundSource btnDownSound = null!;
     public SceneObject soundAllObj = null!;
@@ -61,8 +65,7 @@ public sealed class MainMenu : Component, IFingerHandler
 
     public void OnFingerDown(in FingerEvent finger)
     {
-        // The confirmation pop-up never opens while the title screen exists, so it is not asked here.
-        if (finger.Target is { Tag: "button" } target && target.Name != "voice_btn")
+        if (popupScript is not { isShow: true } && finger.Target is { Tag: MenuNames.ButtonTag } target && target.Name != MenuNames.Voice)
         {
             btnDownSound.Play();
         }
@@ -76,13 +79,13 @@ public sealed class MainMenu : Component, IFingerHandler
     {
         switch (finger.Target?.Name)
         {
-            case "play_btn":
+            case MenuNames.Play:
                 OnClickPlay();
                 break;
             case "androidMarket_btn":
                 Runtime.App.OpenUrl(StorePageUrl);
                 break;
-            case "voice_btn":
+            case MenuNames.Voice:
                 OnClickSound();
                 break;
         }
