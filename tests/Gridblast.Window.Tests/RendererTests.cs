@@ -74,6 +74,29 @@ public sealed class RendererTests
         Assert.Equal(0, renderer.Items.Length);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_backdrop_is_kept_apart_from_the_draw_list_to_fill_the_whole_window(bool active, bool backdrop)
+    {
+        var sky = PictureAt("sky", new Vector3(0, 0, 20));
+        var picture = sky.GetComponent<Picture>()!;
+        picture.FillsWindow = true;
+        picture.Color = new ColorF(1, 1, 1, 0.5f);
+        sky.SetActive(active);
+        PictureAt("cell", Vector3.Zero);
+
+        renderer.Render(runtime);
+
+        Assert.Equal(backdrop, renderer.HasBackdrop);
+        Assert.Equal(1, renderer.Items.Length);
+        if (backdrop)
+        {
+            Assert.Equal(new Microsoft.Xna.Framework.Rectangle(0, 0, 16, 16), renderer.BackdropSource);
+            Assert.Equal(PremultipliedColor.From(picture.Color), renderer.BackdropColor);
+        }
+    }
+
     [Fact]
     public void A_sliced_picture_draws_nine_quads_that_tile_its_size()
     {

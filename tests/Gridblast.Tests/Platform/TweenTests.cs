@@ -399,6 +399,28 @@ public sealed class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void New_moves_and_fades_after_finished_ones_reuse_them_and_start_from_where_things_stand()
+    {
+        var picture = box.AddComponent<Picture>();
+        for (var warmUp = 0; warmUp < 3; warmUp++)
+        {
+            Tweens.MoveLocal(box, new Vector3(warmUp, 0, 0), 0.1f);
+            Tweens.Fade(picture, 0.5f, 0.1f);
+            runtime.RunSeconds(0.2f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var move = Tweens.MoveLocal(box, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear);
+        Tweens.Fade(picture, 0f, 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        runtime.RunSeconds(0.5f);
+
+        Assert.Equal(0, allocated);
+        Assert.True(move.IsActive);
+        Assert.InRange(box.LocalPosition.X, 2f + (8f * 0.45f), 2f + (8f * 0.55f));
+    }
+
     private sealed class Slider : Component
     {
         public List<string> Seen { get; } = [];

@@ -187,4 +187,24 @@ public sealed class DecorTests
 
         Assert.Same(sprite, picture.Sprite);
     }
+
+    [Fact]
+    public void A_looping_sparkle_plays_itself_when_enabled_and_keeps_every_particle_alive()
+    {
+        var sparkles = runtime.CreateObject("sparkles");
+        sparkles.SetActive(false);
+        var emitter = sparkles.AddComponent<ParticleEmitter>();
+        emitter.Looping = true;
+        emitter.BurstCount = 6;
+        (emitter.LifetimeMin, emitter.LifetimeMax) = (0.2f, 0.4f);
+        sparkles.SetActive(true);
+
+        runtime.RunSeconds(5f);
+
+        Assert.Equal(6, emitter.Live.Length);
+        foreach (var particle in emitter.Live)
+        {
+            Assert.InRange(particle.Age, 0f, particle.Lifetime);
+        }
+    }
 }
