@@ -44,6 +44,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         var router = runtime.CreateObject("TopMenu").AddComponent<TopMenu>();
         router.menus = [title, selection, profile, help];
         router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
+        new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
