@@ -26,7 +26,8 @@ internal static class Usage
                              write every sound of the game into DIR as a WAV file, then exit
           --help             show this text
 
-        Exit codes: 0 done, 1 unexpected failure, 2 bad option, 3 script line failed.
+        Exit codes: 0 done, 1 unexpected failure, 2 bad option, 3 script line failed,
+        4 another gridblast is running on the data folder, 5 the settings store cannot be written.
 
         """;
 }

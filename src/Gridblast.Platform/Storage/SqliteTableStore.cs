@@ -15,6 +15,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     private readonly ILog log;
     private readonly string table;
     private readonly SqliteCommand read;
+    private readonly SqliteCommand typeOf;
     private readonly SqliteCommand has;
     private readonly SqliteCommand writeInt;
     private readonly SqliteCommand writeText;
@@ -29,6 +30,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         this.table = table;
         var upsert = $"INSERT INTO {table}(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
         read = Prepare(connection, $"SELECT value FROM {table} WHERE key = $key");
+        typeOf = Prepare(connection, $"SELECT typeof(value) FROM {table} WHERE key = $key");
         has = Prepare(connection, $"SELECT 1 FROM {table} WHERE key = $key");
         writeInt = Prepare(connection, upsert, SqliteType.Integer);
         writeText = Prepare(connection, upsert, SqliteType.Text);
@@ -124,6 +126,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     public void Dispose()
     {
         read.Dispose();
+        typeOf.Dispose();
         has.Dispose();
         writeInt.Dispose();
         writeText.Dispose();
@@ -169,7 +172,9 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
             return;
         }
 
-        var found = ReadValue(key);
+        // The stored type alone settles the common case, a text over a text, without reading a long saved game.
+        var storedType = StoredType(key);
+        var found = storedType is null || (writesText && storedType == "text") ? null : ReadValue(key);
         if (found is not null && !(writesText ? found is string : StoredValue.TryReadInt(found, out _)))
         {
             var kind = writesText ? "a text" : "a 32-bit integer";
@@ -184,6 +189,20 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         }
 
         Run(command, key, "writing");
+    }
+
+    /// <summary>SQLite's name of the stored value's type ("integer", "text", …), or null when the key is absent or unreadable.</summary>
+    private string? StoredType(string key)
+    {
+        typeOf.Parameters[0].Value = key;
+        try
+        {
+            return typeOf.ExecuteScalar() as string;
+        }
+        catch (SqliteException)
+        {
+            return null; // the write that follows meets the same failure and reports it
+        }
     }
 
     private void Run(SqliteCommand command, string key, string action)

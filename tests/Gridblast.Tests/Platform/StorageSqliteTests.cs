@@ -103,9 +103,7 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
             folder.Log.Lines,
             line => Assert.Contains("reading key \"gameType\" failed", line, StringComparison.Ordinal),
             line => Assert.Contains("reading key \"gameType\" failed", line, StringComparison.Ordinal),
-            line => Assert.Contains("reading key \"voice\" failed", line, StringComparison.Ordinal),
-            line => Assert.Contains("writing key \"voice\" failed", line, StringComparison.Ordinal),
-            line => Assert.Contains("reading key \"frgg56\" failed", line, StringComparison.Ordinal));
+            line => Assert.Contains("writing key \"voice\" failed", line, StringComparison.Ordinal));
 
         folder.Execute("CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
         store.SetInt("frgg56", 1);

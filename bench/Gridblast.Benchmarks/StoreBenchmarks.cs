@@ -5,13 +5,15 @@ using Gridblast.Platform.Storage;
 namespace Gridblast.Benchmarks;
 
 /// <summary>
-/// What a start pays to keep the player's data safe: the folder lock, and opening the store with its integrity and
-/// shape checks and the first synced write, on a store that holds a long saved game.
+/// What keeping the player's data safe costs: the folder lock and opening the store with its integrity and shape
+/// checks and first synced write, at start; and writing a long saved game over the last one, at every save.
 /// </summary>
 [MemoryDiagnoser]
-public class StoreOpenBenchmarks
+public class StoreBenchmarks
 {
     private string folder = "";
+    private SqliteSettingsStore? open;
+    private string savedGame = "";
 
     /// <summary>Characters of saved game in the store: none, and a turn history of a few thousand drops.</summary>
     [Params(0, 1_000_000)]
@@ -23,11 +25,16 @@ public class StoreOpenBenchmarks
         folder = Directory.CreateTempSubdirectory("gridblast-bench-store-").FullName;
         using var store = SqliteSettingsStore.Open(folder, new MemoryLog());
         store.SetString("rfont1", "a");
-        store.SetString("ooyunturn", new string('7', SavedGameLength));
+        savedGame = new string('7', SavedGameLength);
+        store.SetString("ooyunturn", savedGame);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        open?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Benchmark]
     public bool TakeFolderLock()
@@ -41,5 +48,12 @@ public class StoreOpenBenchmarks
     {
         using var store = SqliteSettingsStore.Open(folder, new MemoryLog());
         return store.GetInt("gameType");
+    }
+
+    [Benchmark]
+    public void WriteSavedGameOverTheLast()
+    {
+        open ??= SqliteSettingsStore.Open(folder, new MemoryLog());
+        open.SetString("ooyunturn", savedGame);
     }
 }
