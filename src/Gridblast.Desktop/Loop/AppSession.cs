@@ -23,7 +23,8 @@ internal static class AppSession
         GameRuntime? runtime = null;
         try
         {
-            var services = new RuntimeServices(store, log, new GameTexts(options.Language, log)) { Audio = audio, Seed = options.Seed, Tables = tables };
+            // The frame and its effects read settings all the time: from memory, written through.
+            var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(options.Language, log)) { Audio = audio, Seed = options.Seed, Tables = tables };
             runtime = new GameRuntime(services);
             var app = GridblastApp.Install(runtime);
             ScriptRunner? runner = null;

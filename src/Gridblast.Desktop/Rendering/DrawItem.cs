@@ -1,3 +1,4 @@
+using System.Text;
 using Gridblast.Platform.Drawing;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -21,6 +22,9 @@ internal struct DrawItem
     public SpriteEffects Effects;
 
     public string? Text;
+
+    /// <summary>A number shown without a string of its own; drawn in place of <see cref="Text"/> when set.</summary>
+    public StringBuilder? Number;
     public float TextHeight;
 
     /// <summary>Width of the text relative to its height's scale, for objects scaled unevenly.</summary>

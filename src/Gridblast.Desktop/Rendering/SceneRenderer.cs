@@ -66,7 +66,7 @@ internal sealed class SceneRenderer : IRenderer
                     case Picture picture when picture.Enabled && picture.Sprite is not null:
                         AddPicture(picture, picture.Sprite, sceneObject, order, placement, camera);
                         break;
-                    case Label label when label.Enabled && label.Text.Length > 0:
+                    case Label label when label.Enabled && label.HasText:
                         AddLabel(label, sceneObject, order, placement, camera);
                         break;
                     case ParticleEmitter emitter when emitter.Enabled && emitter.IsPlaying && emitter.Sprite is not null:
@@ -148,6 +148,7 @@ internal sealed class SceneRenderer : IRenderer
         item.Effects = (width < 0f ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
             | (height < 0f ? SpriteEffects.FlipVertically : SpriteEffects.None);
         item.Text = null;
+        item.Number = null;
         if (picture.Highlight > 0f)
         {
             AddHighlight(item, picture);
@@ -185,7 +186,8 @@ internal sealed class SceneRenderer : IRenderer
         item.Position = ToCanvas(camera, placement.Transform(label.Offset));
         item.Rotation = -placement.Angle;
         item.Color = PremultipliedColor.From(label.Color);
-        item.Text = label.Text;
+        item.Number = label.NumberText;
+        item.Text = item.Number is null ? label.Text : null;
         item.TextHeight = height;
         item.TextStretch = placement.ScaleX / heightScale;
         item.Alignment = label.Alignment;
@@ -219,6 +221,8 @@ internal sealed class SceneRenderer : IRenderer
             item.Size = new Vector2(size, size * aspect);
             item.Effects = SpriteEffects.None;
             item.Text = null;
+            item.Number = null;
+        item.Number = null;
         }
     }
 

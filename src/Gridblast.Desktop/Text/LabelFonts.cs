@@ -51,14 +51,13 @@ internal sealed class LabelFonts : IDisposable
 
     public void Draw(SpriteBatch batch, in DrawItem item, in Letterbox letterbox)
     {
-        var text = item.Text!;
         var wanted = item.TextHeight * letterbox.Scale;
         var pixels = Math.Clamp((int)MathF.Round(wanted), 1, MaxPixelSize);
         var font = FontOf(item.Bold, pixels);
         var sizeScale = wanted > MaxPixelSize ? wanted / MaxPixelSize : 1f;
         var scale = new Vector2(sizeScale * item.TextStretch, sizeScale);
 
-        var measured = font.MeasureString(text);
+        var measured = item.Number is { } number ? font.MeasureString(number) : font.MeasureString(item.Text!);
         var originX = item.Alignment switch
         {
             TextAlignment.Left => 0f,
@@ -73,11 +72,23 @@ internal sealed class LabelFonts : IDisposable
         {
             foreach (var direction in OutlineDirections)
             {
-                font.DrawText(batch, text, position + (direction * outline), item.OutlineColor, item.Rotation, origin, scale);
+                DrawText(font, batch, item, position + (direction * outline), item.OutlineColor, origin, scale);
             }
         }
 
-        font.DrawText(batch, text, position, item.Color, item.Rotation, origin, scale);
+        DrawText(font, batch, item, position, item.Color, origin, scale);
+    }
+
+    private static void DrawText(DynamicSpriteFont font, SpriteBatch batch, in DrawItem item, Vector2 position, Color color, Vector2 origin, Vector2 scale)
+    {
+        if (item.Number is { } number)
+        {
+            font.DrawText(batch, number, position, color, item.Rotation, origin, scale);
+        }
+        else
+        {
+            font.DrawText(batch, item.Text!, position, color, item.Rotation, origin, scale);
+        }
     }
 
     public void Dispose()

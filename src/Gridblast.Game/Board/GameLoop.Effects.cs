@@ -66,17 +66,45 @@ public sealed partial class GameLoop
     /// <summary>A one-off burst at <paramref name="pos"/>, gone 2 s later.</summary>
     public void getPlayBomb(Vector3 pos) => SpawnBurst(pos, ColorF.White);
 
-    /// <summary>A burst in a cell's own colour.</summary>
+    /// <summary>
+    /// A burst in a cell's own colour, gone <see cref="BurstLifetime"/> later. Bursts come from a pool that
+    /// grows to the most ever alive at once, so a clear makes no new objects once the pool has grown.
+    /// </summary>
     internal void SpawnBurst(Vector3 pos, ColorF tint)
     {
-        var burst = burstSpawn.Spawn(Runtime, pos);
-        if (burst.GetComponent<ParticleEmitter>() is { } emitter)
+        var chosen = -1;
+        for (var i = bursts.Count - 1; i >= 0 && chosen < 0; i--)
         {
-            emitter.StartColor = tint;
-            emitter.Play();
+            chosen = bursts[i].Emitter.Object.ActiveSelf ? -1 : i;
         }
 
-        Runtime.Destroy(burst, BurstLifetime);
+        if (chosen < 0)
+        {
+            var spawned = burstSpawn.Spawn(Runtime, ParkedPosition);
+            bursts.Add((spawned.RequireComponent<ParticleEmitter>(), 0f));
+            chosen = bursts.Count - 1;
+        }
+
+        var emitter = bursts[chosen].Emitter;
+        emitter.Object.SetActive(true);
+        emitter.Object.Position = pos;
+        emitter.StartColor = tint;
+        emitter.Play();
+        bursts[chosen] = (emitter, Runtime.Clock.Time + BurstLifetime);
+    }
+
+    /// <summary>Puts the bursts whose time is up back into the pool.</summary>
+    private void RetireBursts()
+    {
+        var now = Runtime.Clock.Time;
+        foreach (var (emitter, until) in bursts)
+        {
+            if (now >= until && emitter.Object.ActiveSelf)
+            {
+                emitter.Stop();
+                emitter.Object.SetActive(false);
+            }
+        }
     }
 
     /// <summary>A burst at <paramref name="pos"/> after <paramref name="time"/> seconds, white unless tinted.</summary>

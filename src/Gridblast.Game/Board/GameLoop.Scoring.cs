@@ -146,8 +146,7 @@ public sealed partial class GameLoop
 
     private void ShowScore(int score)
     {
-        var text = Number(score);
-        gameScoreProText.Text = text;
-        endGameScoreProText.Text = text;
+        gameScoreProText.ShowNumber(score);
+        endGameScoreProText.ShowNumber(score);
     }
 }

@@ -75,6 +75,7 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     public List<TextCell> textList = [];
     public bool onceNewHighScoreCont = true;
 
+    private readonly List<(ParticleEmitter Emitter, float Until)> bursts = [];
     private readonly RewardedVideoAds ads = RewardedVideoAds.Instance;
     private StoredSettings settings = null!;
 
@@ -107,6 +108,8 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
         createSmoke(10);
         createText(3);
     }
+
+    protected override void Update() => RetireBursts();
 
     protected override void OnDestroy()
     {

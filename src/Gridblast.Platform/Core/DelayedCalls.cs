@@ -22,8 +22,7 @@ public sealed class DelayedCalls
         entries.Add(new Entry(target, methodName, call, runtime.Clock.Time + delaySeconds, runtime.Clock.Frame));
     }
 
-    internal void Cancel(Component target, string methodName) =>
-        entries.RemoveAll(e => e.Target == target && e.MethodName == methodName);
+    internal void Cancel(Component target, string methodName) => Remove(target, methodName);
 
     internal bool IsPending(Component target, string methodName)
     {
@@ -38,7 +37,19 @@ public sealed class DelayedCalls
         return false;
     }
 
-    internal void CancelAll(Component target) => entries.RemoveAll(e => e.Target == target);
+    internal void CancelAll(Component target) => Remove(target, methodName: null);
+
+    /// <summary>Drops the target's calls (of one method, or all); a loop, not a capturing lambda, as it runs for every destroyed component.</summary>
+    private void Remove(Component target, string? methodName)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i].Target == target && (methodName is null || entries[i].MethodName == methodName))
+            {
+                entries.RemoveAt(i);
+            }
+        }
+    }
 
     internal void RunDue()
     {

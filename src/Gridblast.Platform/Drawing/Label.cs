@@ -1,12 +1,51 @@
 using System.Numerics;
+using System.Text;
 using Gridblast.Platform.Scenes;
 
 namespace Gridblast.Platform.Drawing;
 
-/// <summary>Text drawn at its object, <see cref="Size"/> world units tall before the object's scale.</summary>
+/// <summary>
+/// Text drawn at its object, <see cref="Size"/> world units tall before the object's scale. A number shown
+/// with <see cref="ShowNumber"/> is written into a buffer of the label's own, so a counting score makes no
+/// string per step; <see cref="Text"/> still reads it as text.
+/// </summary>
 public sealed class Label : Component
 {
-    public string Text { get; set; } = "";
+    private readonly StringBuilder number = new();
+    private string text = "";
+    private bool showsNumber;
+
+    public string Text
+    {
+        get
+        {
+            if (showsNumber)
+            {
+                text = number.ToString();
+                showsNumber = false;
+            }
+
+            return text;
+        }
+
+        set
+        {
+            text = value;
+            showsNumber = false;
+        }
+    }
+
+    /// <summary>The number shown since the last <see cref="ShowNumber"/>, for a host that draws it without a string; null while a text is shown.</summary>
+    public StringBuilder? NumberText => showsNumber ? number : null;
+
+    public bool HasText => showsNumber || text.Length > 0;
+
+    /// <summary>Shows a whole number in plain decimal.</summary>
+    public void ShowNumber(int value)
+    {
+        number.Clear().Append(value);
+        showsNumber = true;
+    }
 
     public float Size { get; set; } = 1f;
 

@@ -137,8 +137,10 @@ public sealed class ComponentLifecycle
             Destroy(sceneObject.Children[i]);
         }
 
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             NotifyDisabled(component, stopSequences: true);
             runtime.DelayedCalls.CancelAll(component);
             if (component.Awoken)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridblast.Game.State;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Scenes;
@@ -92,5 +93,34 @@ public sealed class AllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True((shareScreen ? (Component)EndGameMenu.Instance! : EndGameLastMenu.Instance!).Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Frames_while_six_lines_clear_with_every_burst_and_puff_allocate_nothing()
+    {
+        // A best far ahead: a new best is a store write, which may allocate; the frames around it may not.
+        var game = GameHarness.Create(seed: 4, prepare: store => store.SetInt(SettingsKeys.DefaultClassicBest, 1_000_000));
+        game.RunSeconds(240);
+        // The first clear grows the pools of bursts and puffs; the second is measured.
+        SixLineClear(game);
+        game.RunSeconds(3);
+        SixLineClear(game);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunSeconds(2.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, game.Controle.turn[^1].bonusCount);
+    }
+
+    /// <summary>A 3 × 3 square dropped where three full rows cross three full columns.</summary>
+    private static void SixLineClear(GameHarness game)
+    {
+        game.Fill([.. from x in Enumerable.Range(0, 10) from y in Enumerable.Range(0, 10)
+                      where (x is >= 3 and <= 5 || y is >= 3 and <= 5) && !(x is >= 3 and <= 5 && y is >= 3 and <= 5) && !game.Loop.IsOccupied(x, y)
+                      select (x, y)]);
+        game.ReplaceTray(Shapes.Square3, Shapes.OneCell, Shapes.OneCell);
+        game.Drop(0, 4, 5);
     }
 }

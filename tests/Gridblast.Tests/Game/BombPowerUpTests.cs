@@ -399,7 +399,7 @@ public sealed class BombPowerUpTests
         AllPositions().Where(p => loop.IsOccupied(p.X, p.Y)).ToDictionary(p => p, p => loop.tableArr[p.X, p.Y]!);
 
     private static List<SceneObject> Bursts(GameHarness game) =>
-        [.. game.Runtime.Objects.All.Where(o => o.Name == "burst" && !o.IsDestroyed)];
+        [.. game.Runtime.Objects.All.Where(o => o.Name == "burst" && o.ActiveInHierarchy)];
 
     private static int CountBursts(GameHarness game) => Bursts(game).Count;
 

@@ -78,11 +78,11 @@ public sealed class EffectPoolTests
 
         game.Loop.StartSequence(game.Loop.getPlayBombDelay(new Vector3(0, 0, -1), 0.3f));
         game.RunSeconds(0.2f);
-        Assert.Null(game.Runtime.Objects.Find("burst"));
+        Assert.Null(game.Runtime.Objects.FindActive("burst"));
         game.RunSeconds(0.2f);
-        Assert.True(game.Runtime.Objects.Find("burst")!.RequireComponent<ParticleEmitter>().IsPlaying);
+        Assert.True(game.Runtime.Objects.FindActive("burst")!.RequireComponent<ParticleEmitter>().IsPlaying);
         game.RunSeconds(2.1f);
-        Assert.Null(game.Runtime.Objects.Find("burst"));
+        Assert.Null(game.Runtime.Objects.FindActive("burst"));
     }
 
     [Fact]

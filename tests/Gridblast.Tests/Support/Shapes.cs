@@ -8,4 +8,5 @@ public static class Shapes
     public static readonly byte[] Square2 = [0, 7];
     public static readonly byte[] HorizontalFive = [50, 4];
     public static readonly byte[] VerticalFive = [50, 5];
+    public static readonly byte[] Square3 = [80, 12];
 }
