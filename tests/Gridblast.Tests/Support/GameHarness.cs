@@ -64,12 +64,15 @@ public sealed class GameHarness
         return harness;
     }
 
-    /// <summary>The app as it starts: the title scene opens on a store that only <paramref name="prepare"/> has filled.</summary>
-    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en")
+    /// <summary>
+    /// The app as it starts, on a store that only <paramref name="prepare"/> has filled: on the title scene, or
+    /// straight in a game as --mode starts it.
+    /// </summary>
+    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title)
     {
         var harness = Install(seed, language, null);
         prepare?.Invoke(harness.Store);
-        harness.App.Start();
+        harness.App.Start(mode);
         return harness;
     }
 

@@ -1,3 +1,4 @@
+using Gridblast.Game;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.UI.Profile;
@@ -24,6 +25,21 @@ public sealed class TitleSceneTests
         Assert.Equal(
             new Dictionary<string, object> { ["rfont1"] = "a", ["bonusUndoName"] = "frgg56", ["highScoreName"] = "highaaScoreb" },
             game.Store.Snapshot());
+    }
+
+    [Theory]
+    [InlineData(StartMode.Classic, 0, false)]
+    [InlineData(StartMode.Bomb, 1, true)]
+    public void Starting_in_a_mode_runs_the_first_run_initialisation_then_opens_that_game(StartMode mode, int gameType, bool bombMode)
+    {
+        var fresh = GameHarness.CreateTitle(prepare: store => store.SetInt("gameType", 1 - gameType), mode: mode);
+        fresh.RunFrames(2);
+
+        Assert.Equal(SceneNames.Game, fresh.Runtime.Scenes.Current);
+        Assert.Equal(gameType, fresh.Store.GetInt("gameType"));
+        Assert.Equal(bombMode, GameLoop.Instance!.Settings.IsBombMode);
+        Assert.Equal("frgg56", fresh.Store.GetString("bonusUndoName"));
+        Assert.Equal("highaaScoreb", fresh.Store.GetString("highScoreName"));
     }
 
     [Fact]
