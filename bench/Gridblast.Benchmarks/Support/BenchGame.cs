@@ -26,18 +26,24 @@ public sealed class BenchGame
 
     public GameControle Controle => Runtime.Objects.FindComponent<GameControle>()!;
 
-    public static BenchGame Start(int seed = 1)
+    public static BenchGame Start(int seed = 1, ISettingsStore? store = null)
     {
-        var store = new MemorySettingsStore();
+        var game = Install(seed, store);
+        game.Runtime.Scenes.LoadNow(SceneNames.Game);
+        game.RunSeconds(0.5f);
+        return game;
+    }
+
+    /// <summary>The game installed on a runtime whose store has had its first run, with no scene open yet.</summary>
+    public static BenchGame Install(int seed = 1, ISettingsStore? store = null)
+    {
+        store ??= new MemorySettingsStore();
         var log = new MemoryLog();
         var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts("en", log)) { Seed = seed });
         GameLoop.gameScore = 0;
         GridblastApp.Install(runtime, SharedAssets.Value);
         new StoredSettings(store).RunFirstRunInitialisation();
-        runtime.Scenes.LoadNow(SceneNames.Game);
-        var game = new BenchGame(runtime);
-        game.RunSeconds(0.5f);
-        return game;
+        return new BenchGame(runtime);
     }
 
     public void RunFrames(int frames)
