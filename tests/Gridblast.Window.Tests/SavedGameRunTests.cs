@@ -47,22 +47,21 @@ public sealed class SavedGameRunTests
     }
 
     /// <summary>
-    /// The game places a piece and takes it back again and again, saving after each move, and is killed at some
-    /// moment of that. Whatever the moment, the store opens and holds one whole game, which the next start resumes.
+    /// The game places a piece and takes it back with each of its nine charges, saving after each move, and is
+    /// killed as soon as the first save is done, while the next ones are on their way. Whatever the moment, the store opens and holds one whole game, which the next start resumes.
     /// </summary>
     [Fact]
     public async Task A_game_killed_while_saving_leaves_one_whole_game_that_the_next_start_resumes()
     {
         using var data = new DataFolder();
-        data.SetInt("frgg56", 1_000_000);
+        data.SetInt("frgg56", 9);
         var script = data.File("moves.txt");
-        var moves = Enumerable.Repeat<string[]>([PlaceSlot0, "pause", "resume", "tap bonus_undo", "pause", "resume"], 2000).SelectMany(lines => lines);
+        var moves = Enumerable.Repeat<string[]>([PlaceSlot0, "pause", "resume", "tap bonus_undo", "pause", "resume"], 9).SelectMany(lines => lines);
         await File.WriteAllLinesAsync(script, [.. moves, "wait 1000000"]);
 
         using (var game = RunningApp.Start(["--headless", "--verbose", "--mode", "classic", "--seed", "5", "--script", script, "--data-dir", data.Path]))
         {
             await game.WaitForLogAsync("kaydedildi");
-            await Task.Delay(400);
             game.Kill();
             await game.WaitForExitAsync();
         }
