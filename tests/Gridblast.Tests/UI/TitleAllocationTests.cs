@@ -7,10 +7,11 @@ namespace Gridblast.Tests.UI;
 public sealed class TitleAllocationTests
 {
     [Theory]
-    [InlineData("en", false)]
-    [InlineData("tr", false)]
-    [InlineData("en", true)]
-    public void Idle_frames_of_the_title_and_the_mode_selection_allocate_nothing(string language, bool onSelection)
+    [InlineData("en", "")]
+    [InlineData("tr", "")]
+    [InlineData("en", "play_btn")]
+    [InlineData("tr", "help_btn")]
+    public void Idle_frames_of_the_title_the_mode_selection_and_the_help_sheet_allocate_nothing(string language, string opened)
     {
         var game = GameHarness.CreateTitle(seed: 3, language: language, prepare: store =>
         {
@@ -18,9 +19,9 @@ public sealed class TitleAllocationTests
             store.SetInt("highScoreBomb", 12);
         });
         game.RunFrames(2);
-        if (onSelection)
+        if (opened.Length > 0)
         {
-            game.Tap("play_btn");
+            game.Tap(opened);
         }
 
         // Long enough for the score captions to have shown both modes and every pool to reach its size.
