@@ -3,6 +3,7 @@ using Gridblast.Platform.Core;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.State.Preferences;
 using Gridblast.Game.Play;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Focus;
@@ -57,6 +58,7 @@ public sealed class GridblastApp
     /// </summary>
     public void Start(StartMode mode = StartMode.Title)
     {
+        Runtime.App.IsFullscreen = new PlayerPreferences(Runtime.Tables.Preferences).Fullscreen;
         if (mode == StartMode.Title)
         {
             Runtime.Scenes.LoadNow(SceneNames.MainMenu);

@@ -4,6 +4,7 @@ using Gridblast.Desktop.Services;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Localization;
+using Gridblast.Game.State.Preferences;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
@@ -24,7 +25,7 @@ internal static class AppSession
         try
         {
             // The frame and its effects read settings all the time: from memory, written through.
-            var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(options.Language, log)) { Audio = audio, Seed = options.Seed, Tables = tables };
+            var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(LanguageOf(options, tables), log)) { Audio = audio, Seed = options.Seed, Tables = tables };
             runtime = new GameRuntime(services);
             var app = GridblastApp.Install(runtime);
             ScriptRunner? runner = null;
@@ -88,5 +89,12 @@ internal static class AppSession
         {
             log.Warn($"gridblast: saving at the failure failed too: {failure.Message}");
         }
+    }
+
+    /// <summary>--lang, else the language chosen in the game's settings, else the system's.</summary>
+    private static string LanguageOf(DesktopOptions options, StoreTables tables)
+    {
+        var chosen = new PlayerPreferences(tables.Preferences).Language;
+        return !options.LanguageGiven && GameTexts.IsSupported(chosen) ? chosen : options.Language;
     }
 }

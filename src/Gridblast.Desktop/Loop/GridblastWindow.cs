@@ -121,6 +121,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         mouse.Update(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight));
         if (keys.Update(Runtime.Input, IsActive))
         {
+            Runtime.App.SwitchFullscreen();
+        }
+
+        // The game's settings may ask for it too; the window follows what the app wants.
+        if (Runtime.App.IsFullscreen != graphics.IsFullScreen)
+        {
             ToggleFullscreen();
         }
 

@@ -26,6 +26,9 @@ internal sealed record DesktopOptions
     /// <summary>Whether --size chose the size; otherwise the window opens at the size it last had.</summary>
     public bool SizeGiven { get; init; }
 
+    /// <summary>Whether --lang chose the language; otherwise the one chosen in the game's settings wins over the system's.</summary>
+    public bool LanguageGiven { get; init; }
+
     public bool Stats { get; init; }
 
     /// <summary>--verbose: every log line on the terminal too, not only the warnings.</summary>

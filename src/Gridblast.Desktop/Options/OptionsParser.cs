@@ -152,7 +152,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
     {
         var language = value.ToLowerInvariant();
         return GameTexts.IsSupported(language)
-            ? (options with { Language = language }, null)
+            ? (options with { Language = language, LanguageGiven = true }, null)
             : (options, $"--lang needs one of {string.Join(", ", GameTexts.Languages)}, got '{value}'");
     }
 

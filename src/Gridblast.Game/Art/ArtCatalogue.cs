@@ -58,6 +58,7 @@ public sealed class ArtCatalogue
         pills = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.PillName(face)]);
         circles = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.CircleName(face)]);
         Title = new TitleSprites(atlas);
+        Extras = new ExtrasSprites(atlas);
     }
 
     /// <summary>The glossy cells, indexed like <see cref="Palette.CellTints"/>.</summary>
@@ -155,4 +156,7 @@ public sealed class ArtCatalogue
 
     /// <summary>The sprites of the title, mode selection and profile screens.</summary>
     public TitleSprites Title { get; }
+
+    /// <summary>The icons of the settings, the hint and the statistics.</summary>
+    public ExtrasSprites Extras { get; }
 }

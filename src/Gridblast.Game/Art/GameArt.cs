@@ -41,6 +41,7 @@ public sealed class GameArt
         AddIcons(builder);
         AddMenuPieces(builder);
         TitleArt.AddTo(builder);
+        ExtrasArt.AddTo(builder);
         return new GameArt(builder.Build(AtlasWidth));
     }
 

@@ -28,6 +28,9 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
     public const float HintButtonSize = 1.5f;
 
+    /// <summary>In front of the pause panel that opens it, behind the pop-up.</summary>
+    public const float SettingsDepth = -7f;
+
     private readonly MenuKit kit = new(runtime, assets.Sprites);
 
     private ArtCatalogue Sprites => assets.Sprites;
@@ -50,6 +53,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var preview = BuildPreview(loop, controle);
         BuildReplay(loop);
         BuildHint(extras, loop, controle, preview, statistics);
+        var pausePanel = runtime.Objects.FindComponent<GameMenu>()!.pauseMenu;
+        new SettingsPanelBuilder(assets, runtime).Build(pausePanel, new Vector2(4.6f, 6.5f), 1.5f, SettingsDepth);
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
@@ -84,7 +89,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         return preview;
     }
 
-    /// <summary>A small round "?" between the power-ups, and a glow that stands behind the hinted tray piece.</summary>
+    /// <summary>A small round bulb between the power-ups, and a glow that stands behind the hinted tray piece.</summary>
     private void BuildHint(SceneObject extras, GameLoop loop, GameControle controle, LandingPreview preview, PlayStatistics statistics)
     {
         var hint = extras.AddComponent<HintGiver>();
@@ -95,9 +100,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
         var size = new Vector2(HintButtonSize);
         var button = SceneKit.Object(runtime, HintGiver.HintButton, new Vector2(-0.375f, Layout.UndoButtonPosition.Y), Layout.UiDepth);
-        SceneKit.Picture(button, Sprites.ButtonCircle, size, UiColors.Gold);
-        var mark = SceneKit.Label(button, "?", 1.0f, UiColors.TextShadow, bold: true);
-        mark.DepthBias = -0.01f;
+        SceneKit.Picture(button, Sprites.Circle(ButtonFace.Orange), size);
+        SceneKit.Picture(button, Sprites.Extras.HintIcon, size * 0.62f).DepthBias = -0.01f;
         MenuKit.Touchable(button, size);
 
         var glow = SceneKit.Object(runtime, "hintGlow", Vector2.Zero, Piece.TrayDepth + 0.05f);

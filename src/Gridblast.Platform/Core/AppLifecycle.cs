@@ -23,6 +23,11 @@ public sealed class AppLifecycle
     /// <summary>Opens a web page; the host sets it. Returns false when it could not.</summary>
     public Func<string, bool>? UrlOpener { get; set; }
 
+    /// <summary>Whether the app wants its window fullscreen: the game sets it, the host follows and reports its own changes back.</summary>
+    public bool IsFullscreen { get; set; }
+
+    public void SwitchFullscreen() => IsFullscreen = !IsFullscreen;
+
     public void Pause() => SetPaused(true);
 
     public void Resume() => SetPaused(false);

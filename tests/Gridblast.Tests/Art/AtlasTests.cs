@@ -56,6 +56,7 @@ public class AtlasTests
                 Sprite sprite => [sprite],
                 IEnumerable<Sprite> many => many,
                 TitleSprites title => typeof(TitleSprites).GetProperties().Select(t => (Sprite)t.GetValue(title)!),
+                ExtrasSprites extras => typeof(ExtrasSprites).GetProperties().Select(t => (Sprite)t.GetValue(extras)!),
                 _ => [],
             })
             .ToArray();

@@ -36,12 +36,12 @@ public sealed class FocusRingTests
         Assert.True(game.Loop.isPasue);
 
         var reached = new HashSet<string>();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 7; i++)
         {
             reached.Add(Tab(game)!.Name);
         }
 
-        Assert.Equal(new HashSet<string> { "play_btn", "replay_btn", "voice_btn", "battery_btn", "home_btn" }, reached);
+        Assert.Equal(new HashSet<string> { "play_btn", "replay_btn", "voice_btn", "battery_btn", "home_btn", "settings_btn" }, reached);
         while (Ring(game).Focused?.Name != MenuNames.Play)
         {
             Tab(game);

@@ -21,6 +21,7 @@ public sealed class PlayerPreferences(ISettingsStore table)
     public const string LandingPreviewKey = "landingPreview";
     public const string PlacementKey = "piecePlacement";
     public const string LanguageKey = "language";
+    public const string FullscreenKey = "fullscreen";
 
     private const string On = "on";
     private const string Off = "off";
@@ -44,6 +45,13 @@ public sealed class PlayerPreferences(ISettingsStore table)
 
     public void SetPlacement(PiecePlacement placement) =>
         table.SetString(PlacementKey, placement == PiecePlacement.AboveFinger ? AboveFingerText : UnderPointerText);
+
+    /// <summary>Whether the window opens fullscreen; off unless switched on.</summary>
+    public bool Fullscreen
+    {
+        get => table.GetString(FullscreenKey) == On;
+        set => table.SetString(FullscreenKey, value ? On : Off);
+    }
 
     /// <summary>The language chosen in the game ("en" or "tr"), or the empty text when none was.</summary>
     public string Language

@@ -242,7 +242,7 @@ public sealed class GameMenu : Component, IFingerHandler
         return true;
     }
 
-    private void SwitchSound()
+    internal void SwitchSound()
     {
         voiceCont = !voiceCont;
         voiceOffBtn.SetActive(voiceCont);
@@ -250,7 +250,7 @@ public sealed class GameMenu : Component, IFingerHandler
         soundAllObj.SetActive(voiceCont);
     }
 
-    private void SwitchBatterySaving()
+    internal void SwitchBatterySaving()
     {
         batteryCont = !batteryCont;
         if (batteryCont)

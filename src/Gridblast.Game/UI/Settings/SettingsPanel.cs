@@ -1,0 +1,216 @@
+using Gridblast.Game.Localization;
+using Gridblast.Game.State;
+using Gridblast.Game.State.Preferences;
+using Gridblast.Game.UI.Menu;
+using Gridblast.Game.UI.Title;
+using Gridblast.Platform.Drawing;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+
+namespace Gridblast.Game.UI.Settings;
+
+/// <summary>
+/// The settings, from the title screen and the pause panel: landing preview, where a dragged piece sits against a
+/// mouse, sound, battery saving, language and fullscreen. A press switches one and stores it at once. Sound and
+/// battery saving go through the scene's own menu, so its buttons stay in step; a language takes effect at the
+/// next scene load, as the texts bind when a scene is built. The close button or Esc closes.
+/// </summary>
+public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
+{
+    public const string OpenButton = "settings_btn";
+    public const string CloseButton = "settings_close_btn";
+    public const string PreviewButton = "settings_preview_btn";
+    public const string PlacementButton = "settings_placement_btn";
+    public const string SoundButton = "settings_sound_btn";
+    public const string BatteryButton = "settings_battery_btn";
+    public const string LanguageButton = "settings_language_btn";
+    public const string FullscreenButton = "settings_fullscreen_btn";
+
+    /// <summary>The panel's screen, hidden until opened.</summary>
+    public SceneObject screen = null!;
+
+    /// <summary>The caption on each switch, by button name.</summary>
+    public Dictionary<string, Label> captions = [];
+
+    /// <summary>The language's note, shown once it was changed in this scene.</summary>
+    public SceneObject languageNote = null!;
+
+    private PlayerPreferences preferences = null!;
+    private StoredSettings settings = null!;
+    private string pressed = "";
+
+    public bool IsOpen => screen.ActiveSelf;
+
+    protected override void Awake()
+    {
+        preferences = new PlayerPreferences(Runtime.Tables.Preferences);
+        settings = new StoredSettings(Runtime.Store);
+    }
+
+    protected override void Start()
+    {
+        screen.SetActive(false);
+        languageNote.SetActive(false);
+    }
+
+    public void Open()
+    {
+        Refresh();
+        screen.SetActive(true);
+    }
+
+    public void Close() => screen.SetActive(false);
+
+    /// <summary>Switches the setting of a button and stores it; false for a name that is none of them.</summary>
+    public bool Switch(string button)
+    {
+        switch (button)
+        {
+            case PreviewButton:
+                preferences.LandingPreview = !preferences.LandingPreview;
+                break;
+            case PlacementButton:
+                var now = preferences.PlacementFor(Runtime.Input.FirstFingerIsMouse);
+                preferences.SetPlacement(now == PiecePlacement.AboveFinger ? PiecePlacement.GrabbedCellUnderPointer : PiecePlacement.AboveFinger);
+                break;
+            case SoundButton:
+                SwitchSound();
+                break;
+            case BatteryButton:
+                SwitchBatterySaving();
+                break;
+            case LanguageButton:
+                SwitchLanguage();
+                break;
+            case FullscreenButton:
+                Runtime.App.SwitchFullscreen();
+                preferences.Fullscreen = Runtime.App.IsFullscreen;
+                break;
+            default:
+                return false;
+        }
+
+        Refresh();
+        return true;
+    }
+
+    public void OnFingerDown(in FingerEvent finger) => pressed = finger.Target?.Name ?? "";
+
+    public void OnFingerMove(in FingerEvent finger)
+    {
+    }
+
+    public void OnFingerUp(in FingerEvent finger)
+    {
+        var name = pressed;
+        pressed = "";
+        if (finger.Target?.Name != name)
+        {
+            return;
+        }
+
+        if (name == OpenButton && !IsOpen)
+        {
+            Open();
+        }
+        else if (name == CloseButton && IsOpen)
+        {
+            Close();
+        }
+        else if (IsOpen)
+        {
+            Switch(name);
+        }
+    }
+
+    public bool OnKeyPressed(in KeyPress press)
+    {
+        if (!IsOpen || press.Key != PlayKey.Escape)
+        {
+            return false;
+        }
+
+        Runtime.Input.UseHeldKey(AppKey.Back);
+        Close();
+        return true;
+    }
+
+    private void SwitchSound()
+    {
+        if (GameMenu.Instance is { } menu)
+        {
+            menu.SwitchSound();
+        }
+        else if (MainMenu.Instance is { } title)
+        {
+            title.OnClickSound();
+        }
+        else
+        {
+            Runtime.Store.SetString(SettingsKeys.Voice, settings.IsSoundOn ? SettingsKeys.VoiceOff : SettingsKeys.VoiceOn);
+        }
+    }
+
+    private void SwitchBatterySaving()
+    {
+        if (GameMenu.Instance is { } menu)
+        {
+            menu.SwitchBatterySaving();
+        }
+        else if (settings.IsBatterySaving)
+        {
+            Runtime.Store.DeleteKey(SettingsKeys.BatterySave);
+        }
+        else
+        {
+            Runtime.Store.SetString(SettingsKeys.BatterySave, "on");
+        }
+    }
+
+    private void SwitchLanguage()
+    {
+        var current = Runtime.Localization is GameTexts texts ? texts.Language : GameTexts.FallbackLanguage;
+        var next = GameTexts.Languages[(IndexOf(current) + 1) % GameTexts.Languages.Count];
+        preferences.Language = next;
+        Runtime.Localization = new GameTexts(next, Runtime.Log);
+        languageNote.SetActive(true);
+    }
+
+    private void Refresh()
+    {
+        var language = Runtime.Localization is GameTexts texts ? texts.Language : GameTexts.FallbackLanguage;
+        Set(PreviewButton, "previewText", preferences.LandingPreview);
+        Caption(PlacementButton, "placementText", preferences.PlacementFor(Runtime.Input.FirstFingerIsMouse) == PiecePlacement.AboveFinger ? "aboveFingerText" : "underPointerText");
+        Set(SoundButton, "soundText", settings.IsSoundOn);
+        Set(BatteryButton, "batterySavingText", settings.IsBatterySaving);
+        Name(LanguageButton, "languageText", language == "tr" ? "Türkçe" : "English");
+        Set(FullscreenButton, "fullscreenText", Runtime.App.IsFullscreen);
+    }
+
+    private void Set(string button, string key, bool on) => Caption(button, key, on ? "onText" : "offText");
+
+    private void Caption(string button, string key, string stateKey) => Name(button, key, Text(stateKey));
+
+    private void Name(string button, string key, string state)
+    {
+        if (captions.TryGetValue(button, out var label))
+        {
+            label.Text = Text(key) + ": " + state;
+        }
+    }
+
+    private string Text(string key) => Runtime.Localization.Get(key);
+
+    private static int IndexOf(string language)
+    {
+        for (var i = 0; i < GameTexts.Languages.Count; i++)
+        {
+            if (GameTexts.Languages[i] == language)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+}
