@@ -31,6 +31,30 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("tr_TR.UTF-8", "", "tr")]
+    [InlineData("en_GB.UTF-8", "", "en")]
+    [InlineData("de_DE.UTF-8", "", "en")]
+    [InlineData("C", "", "en")]
+    [InlineData("tr_TR.UTF-8", "en", "en")]
+    [InlineData("en_US.UTF-8", "tr", "tr")]
+    public async Task The_language_is_the_systems_unless_lang_names_one(string locale, string lang, string language)
+    {
+        using var data = new DataFolder();
+        string[] chosen = lang.Length > 0 ? ["--lang", lang] : [];
+
+        var result = await AppRun.RunAsync(["--headless", "--frames", "3", "--data-dir", data.Path, .. chosen], environment: new Dictionary<string, string>
+        {
+            ["LC_ALL"] = locale,
+            ["LC_MESSAGES"] = locale,
+            ["LANG"] = locale,
+        });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var log = await File.ReadAllLinesAsync(Path.Combine(data.Path, "gridblast.log"));
+        Assert.Contains(log, line => line.EndsWith(" texts: " + language, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("--frames", "--frames", "x")]
     [InlineData("--seed", "--seed")]
     [InlineData("--size", "--size", "12")]

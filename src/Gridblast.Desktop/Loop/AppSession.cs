@@ -20,6 +20,7 @@ internal static class AppSession
 {
     public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log)
     {
+        log.Write("texts: " + options.Language);
         var audio = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
         GameRuntime? runtime = null;
         try

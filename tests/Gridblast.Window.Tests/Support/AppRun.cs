@@ -18,9 +18,15 @@ public static class AppRun
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(120);
 
     /// <param name="display">The X display for a windowed run; null runs with no display at all.</param>
-    public static async Task<AppResult> RunAsync(IEnumerable<string> arguments, string? display = null)
+    /// <param name="environment">Variables set for this run on top of the test's own.</param>
+    public static async Task<AppResult> RunAsync(IEnumerable<string> arguments, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = StartInfo(arguments, display);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
