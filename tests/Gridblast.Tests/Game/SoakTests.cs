@@ -1,14 +1,16 @@
 using System.Globalization;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
+using Gridblast.Game.Play.Solver;
 using Gridblast.Game.Scenes;
 using Gridblast.Tests.Support;
 
 namespace Gridblast.Tests.Game;
 
 /// <summary>
-/// Long random play, fingers dropping pieces where they fit and where they do not, with undo, the Bomb power-up,
-/// the app sent away, save-and-reload and restarts mixed in; the game is checked whole after every step.
+/// Long random play: drops where a piece fits (now and then the autoplay bot's choice, which is slower to find),
+/// random fingers' drops anywhere, undo, the Bomb power-up, the app sent away, save-and-reload and restarts; the
+/// game is checked whole after every step.
 /// GRIDBLAST_SOAK=100000 plays that many steps instead of the 2 000 of a normal run.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -27,6 +29,7 @@ public sealed class SoakTests
     public void Random_play_keeps_the_board_the_score_and_the_saved_game_whole(int gameType, int seed)
     {
         var random = new Random(seed);
+        var bot = new MoveSolver();
         var game = NewGame(gameType, seed);
         var steps = Steps / 2;
         for (var step = 0; step < steps; step++)
@@ -34,6 +37,7 @@ public sealed class SoakTests
             var action = random.Next(100);
             var done = action switch
             {
+                < 5 => BotDrop(game, bot),
                 < 45 => DropWhereItFits(game),
                 < 65 => DropAnywhere(game, random),
                 < 74 => Press(game, GameControle.UndoButtonName),
@@ -83,6 +87,18 @@ public sealed class SoakTests
         game.Drop(slot, x, y);
         game.RunSeconds(Settled);
         return "fit";
+    }
+
+    private static string BotDrop(GameHarness game, MoveSolver bot)
+    {
+        if (bot.WhereWouldYouPlay(game.Loop, game.Controle) is not { } move)
+        {
+            return "no fit";
+        }
+
+        game.Drop(move.Slot, move.X, move.Y);
+        game.RunSeconds(Settled);
+        return "bot";
     }
 
     private static string DropAnywhere(GameHarness game, Random random)
