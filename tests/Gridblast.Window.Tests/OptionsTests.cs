@@ -129,6 +129,8 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--font {folder}/faces.ttc", "--font '{folder}/faces.ttc' is a font collection")]
     [InlineData("--screenshot {folder}/nowhere/shot.png", "--screenshot cannot write")]
     [InlineData("--screenshot {folder}/sub", "--screenshot '{folder}/sub' is a folder")]
+    [InlineData("--screenshot /dev/zero", "--screenshot '/dev/zero' is not a regular file")]
+    [InlineData("--script /dev/zero", "--script '/dev/zero' is not a regular file")]
     [InlineData("--screenshot {folder}/shot.png --headless", "--screenshot needs a window")]
     [InlineData("--data-dir {folder}/play.txt", "--data-dir '{folder}/play.txt' is a file")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]

@@ -195,6 +195,12 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return (options, $"--screenshot '{value}' is a folder, not a file");
         }
 
+        // Writing into a pipe at quit would wait for a reader for ever.
+        if (File.Exists(path) && FileKind.IsOtherThanRegular(path))
+        {
+            return (options, $"--screenshot '{value}' is not a regular file");
+        }
+
         return folder is null || !Directory.Exists(folder)
             ? (options, $"--screenshot cannot write '{value}': its folder does not exist")
             : (options with { ScreenshotFile = path }, null);
