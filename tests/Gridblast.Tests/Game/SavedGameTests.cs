@@ -2,6 +2,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Storage;
 using Gridblast.Tests.Support;
@@ -29,7 +30,6 @@ public sealed class SavedGameTests
 
     private static Dictionary<string, string> Texts(GameHarness game, string[] keys) =>
         keys.ToDictionary(key => key, game.Store.GetString);
-
 
     [Fact]
     public void Tray_board_history_and_bombs_are_written_exactly_in_their_text_forms()
@@ -190,6 +190,27 @@ public sealed class SavedGameTests
                 game.Runtime.Input.SetKeyHeld(key, false);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Leaving_through_the_menu_s_home_button_saves_and_the_same_mode_resumes_the_game(int gameType)
+    {
+        var game = NewGame(gameType, seed: 2);
+        game.PlayFirstFit(gameType == 1 ? 14 : 4);
+        game.RunSeconds(EverythingSettled);
+        var before = GameSnapshot.Of(game, compact: true);
+
+        game.Press(MenuNames.Pause);
+        game.RunSeconds(1f);
+        game.Press(MenuNames.Home);
+        game.RunFrames(2);
+        Assert.Equal(SceneNames.MainMenu, game.Runtime.Scenes.Current);
+
+        game.Runtime.Scenes.LoadNow(SceneNames.Game);
+        game.RunSeconds(EverythingSettled);
+        Assert.Equal(before, GameSnapshot.Of(game));
     }
 
     [Theory]
