@@ -106,9 +106,17 @@ public sealed class GameSave : Component, IAppPauseHandler
             }
         }
 
-        foreach (var (key, value) in pending)
+        // A batch the store could not keep leaves nothing known: the next save writes every text again.
+        if (store.WriteFailure is null)
         {
-            written[key] = value;
+            foreach (var (key, value) in pending)
+            {
+                written[key] = value;
+            }
+        }
+        else
+        {
+            written.Clear();
         }
 
         pending.Clear();

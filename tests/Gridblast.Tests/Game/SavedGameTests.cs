@@ -192,6 +192,22 @@ public sealed class SavedGameTests
         }
     }
 
+    [Fact]
+    public void A_save_the_store_could_not_keep_is_written_again_by_the_next_save_though_nothing_changed()
+    {
+        var game = NewGame(gameType: 0, seed: 3);
+        game.PlayFirstFit(2);
+        game.Store.FailWritesWith = "disk full";
+        game.Runtime.App.Pause();
+        Assert.Equal("", game.Store.GetString("ooyunturn"));
+
+        game.Store.FailWritesWith = null;
+        game.Runtime.App.Resume();
+        game.Runtime.App.Quit();
+
+        Assert.Equal(GameSnapshot.TurnText(GameSnapshot.Of(game)), game.Store.GetString("ooyunturn"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
