@@ -17,7 +17,7 @@ internal static class TitleDecor
 
     private static readonly (Vector2 Position, float Size, int Colour)[] Tumblers =
     [
-        (new(-5.6f, 11.2f), 1.6f, 1),
+        (new(-2.6f, 12.1f), 1.2f, 1),
         (new(5.2f, 6.0f), 1.2f, 6),
         (new(-6.2f, 2.0f), 1.0f, 3),
         (new(5.6f, -3.8f), 1.8f, 0),
