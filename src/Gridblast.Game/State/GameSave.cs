@@ -8,10 +8,10 @@ using Gridblast.Platform.Storage;
 namespace Gridblast.Game.State;
 
 /// <summary>
-/// Writes the running game of the mode into the settings store and rebuilds it when the scene starts. The game is
-/// saved when the scene is left, when the app goes to the background and, through the menu, while a device key
-/// is held; a save is one store transaction, so the store always holds one whole game. A damaged saved game is kept aside, not lost,
-/// and the mode starts afresh.
+/// Writes the running game of the mode into the settings store and rebuilds it when the scene starts. The game
+/// is saved when the scene is left, when the app goes to the background and, through the menu, while a device
+/// key is held; a save is one store transaction, so the store always holds one whole game. A damaged saved game
+/// is kept aside, not lost, and the mode starts afresh.
 /// </summary>
 public sealed class GameSave : Component, IAppPauseHandler
 {
