@@ -25,8 +25,9 @@ public sealed class RunningApp : IDisposable
 
     public int Id => process.Id;
 
-    public static RunningApp Start(IEnumerable<string> arguments) =>
-        new(Process.Start(AppRun.StartInfo(arguments)) ?? throw new InvalidOperationException("the game did not start"));
+    /// <param name="display">The X display for a windowed run; null runs with no display at all.</param>
+    public static RunningApp Start(IEnumerable<string> arguments, string? display = null) =>
+        new(Process.Start(AppRun.StartInfo(arguments, display)) ?? throw new InvalidOperationException("the game did not start"));
 
     /// <summary>Waits until a diagnostic line contains <paramref name="text"/>; fails after the deadline or if the game ends first.</summary>
     public async Task WaitForLogAsync(string text)
