@@ -34,7 +34,13 @@ public sealed class GridblastApp
 
     public SpriteAtlas Atlas => Assets.Art.Atlas;
 
+    /// <summary>A clearing wave or a burst is alive in the game scene: the frame is a busy one.</summary>
+    public static bool EffectsAlive => GameLoop.Instance is { } loop && loop.EffectsAlive;
+
     public static GridblastApp Install(GameRuntime runtime) => Install(runtime, GameAssets.Build());
+
+    /// <summary>Installs the game, telling <paramref name="done"/> when the art ("art") and the sounds ("sounds") are made.</summary>
+    public static GridblastApp Install(GameRuntime runtime, Action<string> done) => Install(runtime, GameAssets.Build(done));
 
     /// <summary>Installs the game with assets made earlier; tests share one set.</summary>
     public static GridblastApp Install(GameRuntime runtime, GameAssets assets)

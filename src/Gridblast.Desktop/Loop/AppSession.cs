@@ -3,6 +3,7 @@ using Gridblast.Desktop.Options;
 using Gridblast.Desktop.Services;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
+using Gridblast.Game.Scenes;
 using Gridblast.Game.Localization;
 using Gridblast.Game.State.Preferences;
 using Gridblast.Platform.Audio;
@@ -18,17 +19,17 @@ namespace Gridblast.Desktop.Loop;
 /// </summary>
 internal static class AppSession
 {
-    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log)
+    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log, Task<GameAssets> assets, FrameStats? stats)
     {
         log.Write("texts: " + options.Language);
         var audio = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
+        stats?.Mark("audio");
         GameRuntime? runtime = null;
         try
         {
             // The frame and its effects read settings all the time: from memory, written through.
             var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(LanguageOf(options, tables), log)) { Audio = audio, Seed = options.Seed, Tables = tables };
             runtime = new GameRuntime(services);
-            var app = GridblastApp.Install(runtime);
             ScriptRunner? runner = null;
             if (script is not null)
             {
@@ -40,20 +41,27 @@ internal static class AppSession
                 }
             }
 
-            var stats = options.Stats ? new FrameStats() : null;
             var driver = new FrameDriver(runtime, runner, options.Frames);
             using var signals = QuitSignals.Register(driver);
-            app.Start(options.Mode);
+            GridblastApp Open()
+            {
+                var app = GridblastApp.Install(runtime, assets.GetAwaiter().GetResult());
+                app.Start(options.Mode);
+                stats?.Mark("scene");
+                return app;
+            }
+
             var screenshotFailed = false;
             if (options.Headless)
             {
+                Open();
                 HeadlessLoop.Run(driver, stats);
             }
             else
             {
                 runtime.App.UrlOpener = UrlLauncher.Open;
                 runtime.Sharing = new DesktopSharing(log, PicturesFolder.Find);
-                using var window = new GridblastWindow(app, options, hostSettings, fonts!, driver, stats, log);
+                using var window = new GridblastWindow(runtime, Open, options, hostSettings, fonts!, driver, stats, log);
                 window.Run();
                 screenshotFailed = window.ScreenshotFailed;
             }

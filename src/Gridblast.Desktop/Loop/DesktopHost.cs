@@ -3,6 +3,7 @@ using Gridblast.Desktop.Audio;
 using Gridblast.Desktop.Options;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
+using Gridblast.Game.Scenes;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 using Gridblast.Platform.Storage;
@@ -27,6 +28,8 @@ internal static class DesktopHost
             return Refuse(parsed.Error!);
         }
 
+        var stats = options.Stats ? new FrameStats(ProcessStart()) : null;
+        stats?.Mark("runtime");
         if (options.ShowHelp)
         {
             Console.Out.Write(Usage.Text);
@@ -44,12 +47,16 @@ internal static class DesktopHost
             return AutoplaySession.Run(options, games);
         }
 
+        // The art and sounds are pure data: they are made while the font is found, the store opens and the
+        // window comes up, and the game waits for them only when it opens its first scene.
+        var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark));
         var fonts = options.Headless ? null : FontLocator.Find(options.FontFile);
         if (!options.Headless && fonts is null)
         {
             return Refuse("no TTF font found; pass --font FILE");
         }
 
+        stats?.Mark("font_found");
         var commands = new ScriptCommands();
         GridblastApp.RegisterScriptCommands(commands);
         string? script = null;
@@ -68,11 +75,11 @@ internal static class DesktopHost
             }
         }
 
-        return RunOnDataFolder(options, fonts, commands, script);
+        return RunOnDataFolder(options, fonts, commands, script, assets, stats);
     }
 
     /// <summary>The folder is locked first: nothing of the store is read, moved or written by a second game.</summary>
-    private static int RunOnDataFolder(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script)
+    private static int RunOnDataFolder(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, Task<GameAssets> assets, FrameStats? stats)
     {
         DataFolderLock? folderLock;
         try
@@ -105,11 +112,18 @@ internal static class DesktopHost
                 return ExitCodes.StoreNotWritable;
             }
 
+            stats?.Mark("store");
             using (store)
             {
-                return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log);
+                return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log, assets, stats);
             }
         }
+    }
+
+    private static DateTime ProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.StartTime;
     }
 
     private static int Refuse(string error)

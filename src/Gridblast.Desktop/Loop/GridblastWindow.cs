@@ -18,7 +18,8 @@ namespace Gridblast.Desktop.Loop;
 internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 {
     private readonly GraphicsDeviceManager graphics;
-    private readonly GridblastApp app;
+    private readonly GameRuntime runtime;
+    private readonly Func<GridblastApp> open;
     private readonly DesktopOptions options;
     private readonly ISettingsStore hostSettings;
     private readonly FontFiles fontFiles;
@@ -37,9 +38,11 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private bool stopping;
     private bool finished;
 
-    public GridblastWindow(GridblastApp app, DesktopOptions options, ISettingsStore hostSettings, FontFiles fontFiles, FrameDriver driver, FrameStats? stats, ILog log)
+    /// <param name="open">Installs the game and opens its first scene; called once the graphics device is up.</param>
+    public GridblastWindow(GameRuntime runtime, Func<GridblastApp> open, DesktopOptions options, ISettingsStore hostSettings, FontFiles fontFiles, FrameDriver driver, FrameStats? stats, ILog log)
     {
-        this.app = app;
+        this.runtime = runtime;
+        this.open = open;
         this.options = options;
         this.hostSettings = hostSettings;
         this.fontFiles = fontFiles;
@@ -48,7 +51,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         this.log = log;
 
         // MonoGame's platform has started SDL by now, so the display can be asked before the window shows.
-        windowedSize = RememberedWindowSize.For(options, hostSettings, app.Runtime.Store, SdlDisplay.UsableArea());
+        windowedSize = RememberedWindowSize.For(options, hostSettings, runtime.Store, SdlDisplay.UsableArea());
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.Width,
@@ -64,18 +67,19 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         // Without focus MonoGame would sleep every tick; under Xvfb nothing ever has focus.
         InactiveSleepTime = TimeSpan.Zero;
-        app.Runtime.Renderer = scene;
-        app.Runtime.Input.FirstFingerIsMouse = true;
-        keyPresses = new WindowKeyPresses(Window, app.Runtime.Input);
+        runtime.Renderer = scene;
+        runtime.Input.FirstFingerIsMouse = true;
+        keyPresses = new WindowKeyPresses(Window, runtime.Input);
     }
 
     /// <summary>True when --screenshot was asked for and the picture could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
-    private GameRuntime Runtime => app.Runtime;
+    private GameRuntime Runtime => runtime;
 
     protected override void Initialize()
     {
+        stats?.Mark("window");
         base.Initialize();
         typedText = new TypedText(Window, Runtime.Input);
         if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
@@ -92,6 +96,8 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         fonts = LabelFonts.Load(fontFiles);
+        stats?.Mark("fonts");
+        var app = open();
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
         Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, log);
@@ -154,7 +160,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         drawer!.Draw(scene, CurrentLetterbox());
         capture?.EndFrame();
         stats?.EndWork();
-        stats?.EndFrame((GraphicsDevice.Metrics - metricsBefore).DrawCount);
+        stats?.EndFrame((GraphicsDevice.Metrics - metricsBefore).DrawCount, GridblastApp.EffectsAlive);
         if (!driver.FrameDone())
         {
             Stop();

@@ -1,3 +1,5 @@
+using Gridblast.Game;
+
 namespace Gridblast.Desktop.Loop;
 
 /// <summary>
@@ -21,7 +23,7 @@ internal static class HeadlessLoop
                 break;
             }
 
-            stats?.EndFrame(drawCalls: 0);
+            stats?.EndFrame(drawCalls: 0, GridblastApp.EffectsAlive);
             if (!driver.FrameDone())
             {
                 break;

@@ -93,6 +93,31 @@ public sealed partial class GameLoop
         bursts[chosen] = (emitter, Runtime.Clock.Time + BurstLifetime);
     }
 
+    /// <summary>A clearing wave is under way or a burst is flying: the busy frames of a game.</summary>
+    public bool EffectsAlive
+    {
+        get
+        {
+            if (Runtime.Clock.Time < wavesUntil)
+            {
+                return true;
+            }
+
+            foreach (var (emitter, _) in bursts)
+            {
+                if (emitter.IsPlaying)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Clearing waves started now run until <paramref name="until"/> at the latest.</summary>
+    internal void NoteClearingWaves(float until) => wavesUntil = MathF.Max(wavesUntil, until);
+
     /// <summary>Puts the bursts whose time is up back into the pool.</summary>
     private void RetireBursts()
     {

@@ -76,6 +76,7 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     public bool onceNewHighScoreCont = true;
 
     private readonly List<(ParticleEmitter Emitter, float Until)> bursts = [];
+    private float wavesUntil;
     private readonly RewardedVideoAds ads = RewardedVideoAds.Instance;
     private StoredSettings settings = null!;
 

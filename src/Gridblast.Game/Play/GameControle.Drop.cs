@@ -77,6 +77,7 @@ public sealed partial class GameControle
         {
             record.AddRemovedLists();
             StartClearingWaves();
+            gL.NoteClearingWaves(Runtime.Clock.Time + WaveDelay(GameLoop.BoardSize - 1));
         }
 
         MoveCellsOntoBoard(piece);

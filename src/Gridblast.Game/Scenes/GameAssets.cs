@@ -12,10 +12,19 @@ public sealed class GameAssets(GameArt art, SoundBank sounds)
     public SoundBank Sounds { get; } = sounds;
 
     /// <summary>Paints the sprites while the sounds are synthesised beside them; both are pure data.</summary>
-    public static GameAssets Build()
+    public static GameAssets Build() => Build(done: null);
+
+    /// <summary>As <see cref="Build()"/>, telling <paramref name="done"/> "art" and "sounds" as each is made, the sounds from a thread of their own.</summary>
+    public static GameAssets Build(Action<string>? done)
     {
-        var sounds = Task.Run(SoundBank.Build);
+        var sounds = Task.Run(() =>
+        {
+            var bank = SoundBank.Build();
+            done?.Invoke("sounds");
+            return bank;
+        });
         var art = GameArt.Build();
+        done?.Invoke("art");
         return new GameAssets(art, sounds.GetAwaiter().GetResult());
     }
 }
