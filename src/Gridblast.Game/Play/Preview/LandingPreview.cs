@@ -15,7 +15,7 @@ namespace Gridblast.Game.Play.Preview;
 public sealed class LandingPreview : Component
 {
     public const float GhostAlpha = 0.38f;
-    public const float GlowAlpha = 0.2f;
+    public const float GlowAlpha = 0.26f;
 
     public GameLoop gL = null!;
     public GameControle controle = null!;
