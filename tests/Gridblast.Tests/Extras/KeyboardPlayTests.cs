@@ -99,6 +99,23 @@ public sealed class KeyboardPlayTests
         Assert.True(game.Runtime.Input.IsHeld(AppKey.Back));
     }
 
+    [Fact]
+    public void A_pointer_pressing_another_piece_takes_over_and_the_piece_the_keys_held_goes_home()
+    {
+        var game = GameHarness.Create(seed: 2);
+        game.Settle();
+        var keyed = game.TrayPiece(0);
+        Press(game, PlayKey.Digit1);
+        game.RunSeconds(0.3f);
+
+        game.FingerDown(game.TrayPiece(1).pieceList[0].Object.Position);
+        game.RunSeconds(1.2f);
+
+        Assert.Same(game.TrayPiece(1).Object, game.Controle.downSelect);
+        Assert.Equal(keyed.firstPos, keyed.Object.Position);
+        Assert.Null(game.Runtime.Objects.FindComponent<KeyboardPlay>()!.HeldPiece);
+    }
+
     [Theory]
     [InlineData(PlayKey.Backspace, KeyModifiers.None, true)]
     [InlineData(PlayKey.Z, KeyModifiers.Control, true)]

@@ -54,6 +54,27 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         };
     }
 
+    /// <summary>A press of the pointer on another piece takes the drag over; the piece the keys held goes home.</summary>
+    protected override void Update()
+    {
+        if (held is not { IsAlive: true, isTablePlace: false } piece || controle.downSelect == piece.Object)
+        {
+            return;
+        }
+
+        held = null;
+        if (controle.animDownSelect.Contains(piece.Object))
+        {
+            return;
+        }
+
+        // The return glide starts from the controller's own method; the pointer's lift keeps its pace and speed.
+        var (dragged, pace, vx, vy, sx, sy) = (controle.downSelect, controle.smoothTime, controle.xVelocity, controle.yVelocity, controle.xVelocityScale, controle.yVelocityScale);
+        controle.downSelect = piece.Object;
+        controle.smoothAnimDown();
+        (controle.downSelect, controle.smoothTime, controle.xVelocity, controle.yVelocity, controle.xVelocityScale, controle.yVelocityScale) = (dragged, pace, vx, vy, sx, sy);
+    }
+
     private bool Pick(int slot)
     {
         // A piece held by the pointer is the pointer's; the keyboard waits.
