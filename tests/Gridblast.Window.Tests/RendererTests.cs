@@ -2,9 +2,8 @@ using System.Numerics;
 using Gridblast.Desktop.Rendering;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
-using Gridblast.Platform.Localization;
 using Gridblast.Platform.Scenes;
-using Gridblast.Platform.Storage;
+using Gridblast.Window.Tests.Support;
 
 namespace Gridblast.Window.Tests;
 
@@ -13,15 +12,8 @@ public sealed class RendererTests
 {
     private static readonly Sprite Square = new("square", 0, 0, 16, 16);
 
-    private readonly GameRuntime runtime = new(new RuntimeServices(new MemorySettingsStore(), new MemoryLog(), new KeysAsTexts()));
+    private readonly GameRuntime runtime = CanvasRuntime.Create();
     private readonly SceneRenderer renderer = new();
-
-    public RendererTests()
-    {
-        runtime.Camera.ScreenSize = new Vector2(540, 960);
-        runtime.Camera.ViewHeight = 26f;
-        runtime.Camera.Center = Vector2.Zero;
-    }
 
     [Fact]
     public void Pictures_draw_back_to_front_by_depth_then_by_creation_order()
@@ -147,12 +139,5 @@ public sealed class RendererTests
     {
         var byId = objects.ToDictionary(o => o.Id, o => o.Name);
         return renderer.Order.ToArray().Select(key => byId[key.ObjectId]).ToArray();
-    }
-
-    private sealed class KeysAsTexts : ILocalization
-    {
-        public string Language => "en";
-
-        public string Get(string key) => key;
     }
 }

@@ -27,6 +27,9 @@ internal struct DrawItem
     public StringBuilder? Number;
     public float TextHeight;
 
+    /// <summary>The label's height differs from the frame before: it is popping in or out.</summary>
+    public bool TextResizing;
+
     /// <summary>Width of the text relative to its height's scale, for objects scaled unevenly.</summary>
     public float TextStretch;
     public TextAlignment Alignment;

@@ -21,6 +21,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Texture2D atlas;
     private readonly Texture2D white;
     private readonly LabelFonts fonts;
+    private readonly DrawBatcher batcher = new(Game.GridblastApp.CanvasSize);
     private readonly RasterizerState clipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     public SceneDrawer(GraphicsDevice device, SpriteAtlas atlas, LabelFonts fonts)
@@ -37,25 +38,32 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(SceneRenderer scene, in Letterbox letterbox)
     {
         device.Clear(BarColor);
-        if (scene.HasBackdrop)
+        var target = device.Viewport;
+        var window = new Rectangle(0, 0, target.Width, target.Height);
+        // Over bars the backdrop needs a batch of its own, outside the clip; a window the canvas fills needs none.
+        var backdropApart = scene.HasBackdrop && letterbox.CanvasArea != window;
+        if (backdropApart)
         {
-            var target = device.Viewport;
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            batch.Draw(atlas, new Rectangle(0, 0, target.Width, target.Height), scene.BackdropSource, scene.BackdropColor);
+            batch.Draw(atlas, window, scene.BackdropSource, scene.BackdropColor);
             batch.End();
         }
 
         device.ScissorRectangle = letterbox.CanvasArea;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipToCanvas);
-        if (!scene.HasBackdrop)
+        if (scene.HasBackdrop && !backdropApart)
+        {
+            batch.Draw(atlas, window, scene.BackdropSource, scene.BackdropColor);
+        }
+        else if (!scene.HasBackdrop)
         {
             batch.Draw(white, letterbox.CanvasArea, BackgroundColor);
         }
 
         var items = scene.Items;
-        foreach (var key in scene.Order)
+        foreach (var index in batcher.Order(scene, fonts, letterbox.Scale))
         {
-            ref readonly var item = ref items[key.Index];
+            ref readonly var item = ref items[index];
             if (item.Kind == DrawKind.Sprite)
             {
                 DrawSprite(item, letterbox);

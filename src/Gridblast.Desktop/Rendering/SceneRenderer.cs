@@ -19,7 +19,9 @@ internal sealed class SceneRenderer : IRenderer
 
     private DrawItem[] items = new DrawItem[512];
     private DrawKey[] keys = new DrawKey[512];
+    private readonly Dictionary<Label, float> lastTextHeights = [];
     private int count;
+    private int sceneLoads = -1;
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
 
@@ -35,6 +37,13 @@ internal sealed class SceneRenderer : IRenderer
 
     public void Render(GameRuntime runtime)
     {
+        // Heights are compared frame to frame per label; a new scene brings new labels.
+        if (runtime.Scenes.LoadCount != sceneLoads)
+        {
+            sceneLoads = runtime.Scenes.LoadCount;
+            lastTextHeights.Clear();
+        }
+
         count = 0;
         HasBackdrop = false;
         var camera = runtime.Camera;
@@ -189,6 +198,8 @@ internal sealed class SceneRenderer : IRenderer
         item.Number = label.NumberText;
         item.Text = item.Number is null ? label.Text : null;
         item.TextHeight = height;
+        item.TextResizing = !lastTextHeights.TryGetValue(label, out var last) || last != height;
+        lastTextHeights[label] = height;
         item.TextStretch = placement.ScaleX / heightScale;
         item.Alignment = label.Alignment;
         item.Bold = label.Bold;

@@ -11,9 +11,11 @@ namespace Gridblast.Desktop.Text;
 /// pixel size; above <see cref="MaxPixelSize"/> the largest is scaled up rather than filling the glyph
 /// atlas. Outlines are the text drawn around itself in the outline colour.
 /// </summary>
-internal sealed class LabelFonts : IDisposable
+internal sealed class LabelFonts : ITextLayout, IDisposable
 {
     public const int MaxPixelSize = 256;
+
+    private const float ResizeStep = 1.25f;
 
     private static readonly Vector2[] OutlineDirections =
     [
@@ -49,24 +51,13 @@ internal sealed class LabelFonts : IDisposable
         return new LabelFonts(regular, bold);
     }
 
+    /// <summary>Which glyph texture a label's text comes from: 1 for the regular face, 2 for a bold face of its own.</summary>
+    public int TextureOf(in DrawItem item) => item.Bold && bold != regular ? 2 : 1;
+
     public void Draw(SpriteBatch batch, in DrawItem item, in Letterbox letterbox)
     {
-        var wanted = item.TextHeight * letterbox.Scale;
-        var pixels = Math.Clamp((int)MathF.Round(wanted), 1, MaxPixelSize);
-        var font = FontOf(item.Bold, pixels);
-        var sizeScale = wanted > MaxPixelSize ? wanted / MaxPixelSize : 1f;
-        var scale = new Vector2(sizeScale * item.TextStretch, sizeScale);
-
-        var measured = item.Number is { } number ? font.MeasureString(number) : font.MeasureString(item.Text!);
-        var originX = item.Alignment switch
-        {
-            TextAlignment.Left => 0f,
-            TextAlignment.Right => measured.X,
-            _ => measured.X * 0.5f,
-        };
-        var origin = new Vector2(originX, font.LineHeight * 0.5f);
+        var (font, scale, origin, _) = Layout(item, letterbox.Scale);
         var position = letterbox.ToWindow(item.Position);
-
         var outline = item.OutlineWidth * letterbox.Scale;
         if (outline >= 0.5f)
         {
@@ -77,6 +68,49 @@ internal sealed class LabelFonts : IDisposable
         }
 
         DrawText(font, batch, item, position, item.Color, origin, scale);
+    }
+
+    /// <summary>The canvas area a label covers, outline included; turned labels get the square around their turn.</summary>
+    public (Vector2 Min, Vector2 Max) CanvasBounds(in DrawItem item, float letterboxScale)
+    {
+        var (_, scale, origin, measured) = Layout(item, letterboxScale);
+        var toCanvas = scale / letterboxScale;
+        var outline = item.OutlineWidth;
+        var min = new Vector2(-origin.X, -origin.Y) * toCanvas;
+        var max = new Vector2(measured.X - origin.X, measured.Y - origin.Y) * toCanvas;
+        if (item.Rotation != 0f)
+        {
+            var reach = MathF.Max(min.Length(), max.Length());
+            (min, max) = (new Vector2(-reach), new Vector2(reach));
+        }
+
+        return (item.Position + min - new Vector2(outline), item.Position + max + new Vector2(outline));
+    }
+
+    /// <summary>
+    /// A size of a short ladder near <paramref name="pixels"/>: a label growing or shrinking is drawn from these and
+    /// scaled, instead of having its glyphs made anew at every size it passes, which would fill the glyph texture
+    /// and stall the batch every frame. At rest it is drawn at its real size again.
+    /// </summary>
+    private static float OnLadder(float pixels) =>
+        MathF.Pow(ResizeStep, MathF.Round(MathF.Log(MathF.Max(pixels, 1f), ResizeStep)));
+
+    /// <summary>The font at the label's real pixel size, its scale, its anchor and its measured size, in font pixels.</summary>
+    private (DynamicSpriteFont Font, Vector2 Scale, Vector2 Origin, Vector2 Measured) Layout(in DrawItem item, float letterboxScale)
+    {
+        var wanted = item.TextHeight * letterboxScale;
+        var pixels = Math.Clamp((int)MathF.Round(item.TextResizing ? OnLadder(wanted) : wanted), 1, MaxPixelSize);
+        var font = FontOf(item.Bold, pixels);
+        var sizeScale = item.TextResizing || wanted > MaxPixelSize ? wanted / pixels : 1f;
+        var scale = new Vector2(sizeScale * item.TextStretch, sizeScale);
+        var measured = item.Number is { } number ? font.MeasureString(number) : font.MeasureString(item.Text!);
+        var originX = item.Alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => measured.X,
+            _ => measured.X * 0.5f,
+        };
+        return (font, scale, new Vector2(originX, font.LineHeight * 0.5f), measured);
     }
 
     private static void DrawText(DynamicSpriteFont font, SpriteBatch batch, in DrawItem item, Vector2 position, Color color, Vector2 origin, Vector2 scale)
