@@ -3,11 +3,11 @@ using Gridblast.Platform.Core;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
-using Gridblast.Game.State.Preferences;
 using Gridblast.Game.Play;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.Hover;
+using Gridblast.Game.UI.Settings;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scripting;
 
@@ -54,6 +54,7 @@ public sealed class GridblastApp
         ButtonHover.Install(runtime);
         StoreNotice.Install(runtime);
         FocusRing.Install(runtime, assets.Sprites.Pixel);
+        FullscreenKeeper.Install(runtime);
         return new GridblastApp(runtime, assets);
     }
 
@@ -64,7 +65,7 @@ public sealed class GridblastApp
     /// </summary>
     public void Start(StartMode mode = StartMode.Title)
     {
-        Runtime.App.IsFullscreen = new PlayerPreferences(Runtime.Tables.Preferences).Fullscreen;
+        Runtime.Objects.FindComponent<FullscreenKeeper>()?.Restore();
         if (mode == StartMode.Title)
         {
             Runtime.Scenes.LoadNow(SceneNames.MainMenu);

@@ -37,6 +37,9 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
     public void Build(GameLoop loop, GameControle controle)
     {
+        // First, so that while it is open the keys reach it before the game's own key handlers.
+        var pausePanel = runtime.Objects.FindComponent<GameMenu>()!.pauseMenu;
+        new SettingsPanelBuilder(assets, runtime).Build(pausePanel, new Vector2(4.6f, 6.5f), 1.5f, SettingsDepth);
         var extras = runtime.CreateObject("extras");
         var statistics = extras.AddComponent<PlayStatistics>();
         statistics.gL = loop;
@@ -53,8 +56,6 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var preview = BuildPreview(loop, controle);
         BuildReplay(loop);
         BuildHint(extras, loop, controle, preview, statistics);
-        var pausePanel = runtime.Objects.FindComponent<GameMenu>()!.pauseMenu;
-        new SettingsPanelBuilder(assets, runtime).Build(pausePanel, new Vector2(4.6f, 6.5f), 1.5f, SettingsDepth);
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>

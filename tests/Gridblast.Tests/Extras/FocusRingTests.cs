@@ -74,6 +74,31 @@ public sealed class FocusRingTests
         Assert.All(Ring(game).edges, edge => Assert.False(edge.Visible));
     }
 
+    [Fact]
+    public void Enter_on_the_name_starts_typing_and_once_typing_enter_keeps_the_name_instead_of_pressing_again()
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunSeconds(1);
+        game.Tap("play_btn");
+        game.RunSeconds(1);
+        while (Ring(game).Focused?.Name != Gridblast.Game.UI.Profile.NameEditor.ButtonName)
+        {
+            Tab(game);
+        }
+
+        KeyboardPlayTests.Press(game, PlayKey.Enter);
+        foreach (var letter in "Ada")
+        {
+            game.Runtime.Input.PushText(letter);
+        }
+
+        game.RunFrames(1);
+        KeyboardPlayTests.Press(game, PlayKey.Enter);
+
+        Assert.Null(Ring(game).Focused);
+        Assert.Equal("Ada", game.Store.GetString("meFBUserName"));
+    }
+
     private static FocusRing Ring(GameHarness game) => game.Runtime.Objects.FindComponent<FocusRing>()!;
 
     private static SceneObject? Tab(GameHarness game, bool shift = false)

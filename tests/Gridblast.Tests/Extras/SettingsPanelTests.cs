@@ -64,5 +64,39 @@ public sealed class SettingsPanelTests
         Assert.Equal("Ayarlar", game.TextOf("settingsTitle"));
     }
 
+    [Fact]
+    public void While_the_panel_is_open_over_the_pause_panel_the_games_keys_reach_nothing_behind_it()
+    {
+        var game = GameHarness.Create(seed: 2);
+        game.Settle();
+        KeyboardPlayTests.Press(game, PlayKey.P);
+        game.RunSeconds(0.6f);
+        game.Tap(SettingsPanel.OpenButton);
+
+        KeyboardPlayTests.Press(game, PlayKey.P);
+        KeyboardPlayTests.Press(game, PlayKey.H);
+        game.RunSeconds(0.5f);
+
+        Assert.True(Panel(game).IsOpen);
+        Assert.True(game.Loop.isPasue);
+        Assert.True(GameMenu.Instance!.pauseTouchShield.Enabled);
+    }
+
+    [Fact]
+    public void Fullscreen_switched_any_way_is_kept_and_the_next_start_asks_for_it_again()
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunFrames(2);
+
+        // As F11 does it: the host reports the switch through the app.
+        game.Runtime.App.SwitchFullscreen();
+        game.RunFrames(1);
+        Assert.True(new PlayerPreferences(game.Runtime.Tables.Preferences).Fullscreen);
+
+        game.Runtime.App.IsFullscreen = false;
+        game.App.Start();
+        Assert.True(game.Runtime.App.IsFullscreen);
+    }
+
     private static SettingsPanel Panel(GameHarness game) => game.Runtime.Objects.FindComponent<SettingsPanel>()!;
 }

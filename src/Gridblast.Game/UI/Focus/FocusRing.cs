@@ -12,10 +12,10 @@ namespace Gridblast.Game.UI.Focus;
 /// <summary>
 /// Tab (Shift+Tab backwards) moves a visible ring over the buttons a pointer could press now, top to bottom and
 /// left to right; Enter presses the one in the ring with the first finger, down and up on its centre, as a click
-/// would. Any other key or a touch hides the ring. One instance lives for the whole app, so every panel of
+/// would. Any other key, typing or a touch hides the ring. One instance lives for the whole app, so every panel of
 /// every scene is reached without setup.
 /// </summary>
-public sealed class FocusRing : Component, IKeyHandler, IFingerHandler
+public sealed class FocusRing : Component, IKeyHandler, IFingerHandler, ITextInputHandler
 {
     public const float Thickness = 0.14f;
     public const float Margin = 0.22f;
@@ -92,6 +92,9 @@ public sealed class FocusRing : Component, IKeyHandler, IFingerHandler
     }
 
     public void OnFingerUp(in FingerEvent finger) => pressing = false;
+
+    /// <summary>Typing (a name, say) is not moving through buttons: the ring goes, and Enter is the text's again.</summary>
+    public void OnTextInput(char character) => SetFocus(null);
 
     protected override void Update()
     {

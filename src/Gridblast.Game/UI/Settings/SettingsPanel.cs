@@ -84,7 +84,6 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
                 break;
             case FullscreenButton:
                 Runtime.App.SwitchFullscreen();
-                preferences.Fullscreen = Runtime.App.IsFullscreen;
                 break;
             default:
                 return false;
@@ -123,15 +122,20 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
         }
     }
 
+    /// <summary>While open the panel is the only thing the keys reach (Tab and Enter move and press within it): Esc closes it.</summary>
     public bool OnKeyPressed(in KeyPress press)
     {
-        if (!IsOpen || press.Key != PlayKey.Escape)
+        if (!IsOpen)
         {
             return false;
         }
 
-        Runtime.Input.UseHeldKey(AppKey.Back);
-        Close();
+        if (press.Key == PlayKey.Escape)
+        {
+            Runtime.Input.UseHeldKey(AppKey.Back);
+            Close();
+        }
+
         return true;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gridblast.Game.State;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
@@ -55,8 +56,8 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
 
     protected override void Start() => screen.SetActive(false);
 
-    /// <summary>Opens on the mode last chosen.</summary>
-    public void Open() => Show(new StoredSettings(Runtime.Store).IsBombMode);
+    /// <summary>Opens on the mode the selection shows, else on the mode last chosen.</summary>
+    public void Open() => Show(SelectGame.Instance is { } selection ? selection.index == SelectGame.BombIndex : new StoredSettings(Runtime.Store).IsBombMode);
 
     public void Close() => screen.SetActive(false);
 
