@@ -121,6 +121,34 @@ public sealed class ExtrasWindowTests(XvfbDisplay display)
         Assert.NotNull(statistics);
     }
 
+    [WindowFact]
+    public async Task Settings_switched_on_the_title_screen_are_stored_at_once_and_open_again_as_they_were_left()
+    {
+        using var data = new DataFolder();
+        var script = data.File("settings.txt");
+        await File.WriteAllLinesAsync(script,
+        [
+            "wait 1", "tap settings_btn", "wait 0.3", "tap settings_preview_btn", "tap settings_language_btn", "tap settings_close_btn", "wait 0.3", "quit",
+        ]);
+        var again = data.File("again.txt");
+        var picture = data.File("again.png");
+        await File.WriteAllLinesAsync(again, ["wait 1", "tap settings_btn", "wait 0.5", "quit"]);
+
+        var switched = await AppRun.RunAsync(["--script", script, "--data-dir", data.Path], display.Display);
+        var next = await AppRun.RunAsync(["--script", again, "--screenshot", picture, "--data-dir", data.Path], display.Display);
+
+        Assert.True(switched.ExitCode == 0, switched.ToString());
+        Assert.True(next.ExitCode == 0, next.ToString());
+        using (var store = SqliteSettingsStore.Open(data.Path, new MemoryLog()))
+        {
+            Assert.Equal("off", store.Tables.Preferences.GetString("landingPreview"));
+            Assert.Equal("tr", store.Tables.Preferences.GetString("language"));
+        }
+
+        using var bitmap = SKBitmap.Decode(picture);
+        Assert.NotNull(bitmap);
+    }
+
     /// <summary>Five cells on the right of the bottom row and a five-cell bar in the tray; the bar held left and down fills the row.</summary>
     private static readonly SavedTexts BottomRowGame = new(
         "{score:5, data:[[0,50,4,1],[1,0,0,2],[2,0,0,3],]}",
