@@ -50,17 +50,17 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void A_pick_starts_where_the_piece_fits_nearest_the_centre_and_the_arrows_stop_at_the_edges()
+    public void A_pick_starts_where_the_solver_would_put_that_piece_and_the_arrows_stop_at_the_edges()
     {
         var game = GameHarness.Create(seed: 2);
         game.Settle();
         game.ReplaceTray(Shapes.OneCell, Shapes.HorizontalFive, Shapes.OneCell);
-        game.Fill((4, 4), (5, 4), (4, 5), (5, 5));
+        game.Fill([.. Enumerable.Range(0, 10).Where(x => x != 6).Select(x => (x, 9))]);
         var keyboard = game.Runtime.Objects.FindComponent<KeyboardPlay>()!;
 
+        // The one cell that finishes the bottom row is the best place for a single cell.
         Press(game, PlayKey.Digit1);
-        var start = keyboard.Anchor;
-        Assert.Contains(start, new[] { (4, 3), (5, 3), (3, 4), (3, 5), (6, 4), (6, 5), (4, 6), (5, 6) });
+        Assert.Equal((6, 9), keyboard.Anchor);
 
         Press(game, PlayKey.Digit2);
         Assert.Same(game.TrayPiece(1), keyboard.HeldPiece);
@@ -74,6 +74,23 @@ public sealed class KeyboardPlayTests
         Assert.Equal((2, 0), keyboard.Anchor);
         game.RunSeconds(0.3f);
         Assert.Equal(game.TrayPiece(0).firstPos, game.TrayPiece(0).Object.Position);
+    }
+
+    [Fact]
+    public void A_piece_that_fits_nowhere_starts_over_the_middle_of_the_board()
+    {
+        var game = GameHarness.Create(seed: 2);
+        game.Settle();
+        game.ReplaceTray(Shapes.HorizontalFive, Shapes.OneCell, Shapes.OneCell);
+        // Columns 4 and 9 taken: no row has five free positions side by side.
+        game.Fill([.. Enumerable.Range(0, 10).SelectMany(y => new[] { (4, y), (9, y) })]);
+        var keyboard = game.Runtime.Objects.FindComponent<KeyboardPlay>()!;
+
+        Press(game, PlayKey.Digit1);
+
+        // The bar's middle cell is its anchor; the board's middle, 4.5, rounds to 4.
+        Assert.Equal((4, 4), keyboard.Anchor);
+        Assert.Same(game.TrayPiece(0), keyboard.HeldPiece);
     }
 
     [Fact]

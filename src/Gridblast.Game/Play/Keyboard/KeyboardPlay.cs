@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Board;
+using Gridblast.Game.Play.Solver;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
@@ -7,8 +8,8 @@ using Gridblast.Platform.Scenes;
 namespace Gridblast.Game.Play.Keyboard;
 
 /// <summary>
-/// Play without a pointer: 1, 2, 3 pick a tray piece, which lifts over the board where it fits nearest the centre
-/// (or at the centre); the arrows move it one position at a time; Enter or Space drops it; Esc puts it back;
+/// Play without a pointer: 1, 2, 3 pick a tray piece, which lifts over the board where it fits best, as the solver
+/// sees it (or over the middle where it fits nowhere); the arrows move it one position at a time; Enter or Space drops it; Esc puts it back;
 /// Ctrl+Z or Backspace is Undo, B the Bomb power-up, and P or F10 opens the pause panel (and closes it). Every move goes through the play controller's own
 /// methods (the lift, the drop, the return, the power-ups), so records, saves and scores are those of a drag.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     public GameControle controle = null!;
 
     private readonly List<(int Row, int Column)> boxCells = [];
+    private readonly MoveSolver solver = new();
+    private readonly SolverPosition scratch = new();
     private Piece? held;
     private int anchorX;
     private int anchorY;
@@ -227,9 +230,23 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         maxY = GameLoop.BoardSize - 1 - (maxRow - 4);
     }
 
-    /// <summary>Where the piece fits with its middle nearest the board's centre, by the fit test's own probe; else the centre.</summary>
+    /// <summary>Where the solver would put this piece, were it the only one left; the middle of the board when it fits nowhere.</summary>
     private (int X, int Y) StartingAnchor(Piece piece)
     {
+        var position = SolverPosition.Read(gL, controle, scratch);
+        for (var i = position.Tray.Count - 1; i >= 0; i--)
+        {
+            if (position.Tray[i].Slot != piece.index)
+            {
+                position.Tray.RemoveAt(i);
+            }
+        }
+
+        if (solver.Choose(position) is { } move)
+        {
+            return (move.X, move.Y);
+        }
+
         float middleRow = 0, middleColumn = 0;
         foreach (var (row, column) in boxCells)
         {
@@ -237,30 +254,9 @@ public sealed class KeyboardPlay : Component, IKeyHandler
             middleColumn += column;
         }
 
-        middleRow = (middleRow / boxCells.Count) - 4;
-        middleColumn = (middleColumn / boxCells.Count) - 2;
         const float centre = (GameLoop.BoardSize - 1) / 2f;
-        var best = (X: Math.Clamp((int)MathF.Round(centre - middleColumn), minX, maxX), Y: Math.Clamp((int)MathF.Round(centre - middleRow), minY, maxY));
-        var bestDistance = float.MaxValue;
-        if (piece.clonePiece is not { } clone)
-        {
-            return best;
-        }
-
-        for (var x = minX; x <= maxX; x++)
-        {
-            for (var y = minY; y <= maxY; y++)
-            {
-                var dx = x + middleColumn - centre;
-                var dy = y + middleRow - centre;
-                var distance = (dx * dx) + (dy * dy);
-                if (distance < bestDistance && gL.CloneFitsAt(clone, x, y))
-                {
-                    (best, bestDistance) = ((x, y), distance);
-                }
-            }
-        }
-
-        return best;
+        var x = (int)MathF.Round(centre - ((middleColumn / boxCells.Count) - 2));
+        var y = (int)MathF.Round(centre - ((middleRow / boxCells.Count) - 4));
+        return (Math.Clamp(x, minX, maxX), Math.Clamp(y, minY, maxY));
     }
 }
