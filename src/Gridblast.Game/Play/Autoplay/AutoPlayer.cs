@@ -78,10 +78,12 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver)
                 return false;
             }
 
-            if (bombMode && controle.turn[^1].bonusCount > 0)
+            if (bombMode)
             {
-                // The bomb step of a clearing drop comes after the fit test's delay.
-                RunFrames((int)MathF.Ceiling(GameControle.FitTestDelayAfterClear / FrameSeconds) + 1);
+                // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
+                // after the fit test's delay when the drop cleared lines.
+                var delay = controle.turn[^1].bonusCount > 0 ? GameControle.FitTestDelayAfterClear : 0f;
+                RunFrames((int)MathF.Ceiling(delay / FrameSeconds) + 2);
             }
         }
 

@@ -21,6 +21,9 @@ public sealed class MoveSolver(SolverWeights? weights = null)
     /// <summary>What follows a placement that cleared lines, or the first one: every order is worth trying.</summary>
     private const int NoPrevious = int.MaxValue;
 
+    /// <summary>A bomb starts at 9; the fewer placements it has left, the more it weighs.</summary>
+    private const int NewBombCountdown = 9;
+
     /// <summary>Marks a value that a line of play already met in the other order; never the best.</summary>
     private const int Skipped = int.MinValue;
 
@@ -28,6 +31,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
     private readonly SolverShape[] shapes = new SolverShape[GameLoop.TraySlots];
     private readonly int[] slots = new int[GameLoop.TraySlots];
     private readonly UInt128[] bombBits = new UInt128[SolverBoard.Size * SolverBoard.Size];
+    private readonly (int X, int Y)[] bombPlaces = new (int X, int Y)[SolverBoard.Size * SolverBoard.Size];
     private readonly int[] bombCountdowns = new int[SolverBoard.Size * SolverBoard.Size];
     private readonly SolverPosition scratch = new();
     private int pieces;
@@ -57,6 +61,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
             if (SolverBoard.IsOnBoard(bomb.X, bomb.Y))
             {
                 bombBits[bombs] = SolverBoard.Bit(bomb.X, bomb.Y);
+                bombPlaces[bombs] = (bomb.X, bomb.Y);
                 bombCountdowns[bombs++] = bomb.Countdown;
                 bombMask |= SolverBoard.Bit(bomb.X, bomb.Y);
             }
@@ -201,7 +206,8 @@ public sealed class MoveSolver(SolverWeights? weights = null)
         {
             if ((bombMask & bombBits[b]) != UInt128.Zero)
             {
-                value -= weights.BombNearZero / Math.Max(1, bombCountdowns[b] - placed);
+                var left = Math.Clamp(bombCountdowns[b] - placed, 1, NewBombCountdown);
+                value -= weights.BombNearZero * (NewBombCountdown - left) * board.FreeToClear(bombPlaces[b].X, bombPlaces[b].Y);
             }
         }
 

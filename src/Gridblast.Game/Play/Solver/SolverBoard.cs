@@ -71,6 +71,10 @@ public readonly record struct SolverBoard(UInt128 Bits)
         return new SolverBoard(bits & ~cleared);
     }
 
+    /// <summary>The free positions left in the row or the column through (x, y), whichever has fewer: what clearing it takes.</summary>
+    public int FreeToClear(int x, int y) =>
+        Size - Math.Max(PopCount(Bits & Rows[y]), PopCount(Bits & Columns[x]));
+
     /// <summary>
     /// Every place where <paramref name="shape"/> fits, as the bits of its top-left corner: the positions from
     /// which each of its cells, shifted by its own offset, is free. Every column and row of a shape holds a

@@ -17,6 +17,9 @@ public sealed record SolverWeights
     /// <summary>Per edge between free space and a taken position or the border: ragged space wastes pieces.</summary>
     public int Edge { get; init; } = 5;
 
-    /// <summary>A bomb one placement from going off costs this much; one with n placements left costs a share of it.</summary>
-    public int BombNearZero { get; init; } = 400;
+    /// <summary>
+    /// A bomb with n placements left costs this times (9 − n) times the free positions its row or column still
+    /// needs: little while new or nearly cleared, a great deal near zero on an open line.
+    /// </summary>
+    public int BombNearZero { get; init; } = 40;
 }
