@@ -126,6 +126,30 @@ public sealed class RendererTests
         Assert.InRange(back.Y, 958f, 960.01f);
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.25f, 2)]
+    public void A_highlighted_picture_is_drawn_again_over_itself_as_added_light(float highlight, int quads)
+    {
+        var button = PictureAt("button", Vector3.Zero);
+        var face = button.GetComponent<Picture>()!;
+        face.Color = new ColorF(0.2f, 0.6f, 0.4f, 0.5f);
+        face.Highlight = highlight;
+
+        renderer.Render(runtime);
+
+        var items = renderer.Order.ToArray().Select(key => renderer.Items[key.Index]).ToArray();
+        Assert.Equal(quads, items.Length);
+        if (quads == 2)
+        {
+            Assert.Equal(items[0].Position, items[1].Position);
+            Assert.Equal(items[0].Size, items[1].Size);
+            Assert.Equal(items[0].Source, items[1].Source);
+            // Premultiplied with no alpha: it covers nothing and adds 0.25 of the face's own colour, at its opacity.
+            Assert.Equal(new Microsoft.Xna.Framework.Color(0.2f * 0.125f, 0.6f * 0.125f, 0.4f * 0.125f, 0f), items[1].Color);
+        }
+    }
+
     private SceneObject PictureAt(string name, Vector3 position, SceneObject? parent = null)
     {
         var sceneObject = runtime.CreateObject(name, parent);

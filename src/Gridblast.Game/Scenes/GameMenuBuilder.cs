@@ -116,7 +116,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
         popUp.scaleToggleScript = toggle;
         popUp.gameMenuScript = menu;
         popUp.btnDownSound = SceneKit.Sound(runtime, soundHolder, assets.Sounds.Click);
-        popUp.textPro = kit.Caption(panel, "popUpText", new Vector2(0, 1.2f), "", 0.7f, ColorF.White);
+        popUp.textPro = kit.Caption(panel, "popUpText", new Vector2(0, 1.1f), "", 0.6f, ColorF.White);
 
         var buttonSize = new Vector2(4.6f, 1.7f);
         var buttonY = -(MenuLayout.PopUpSize.Y * 0.5f) + 1.4f;

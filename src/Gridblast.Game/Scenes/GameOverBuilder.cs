@@ -33,11 +33,11 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         kit.Panel(top, MenuLayout.TopPanelSize);
         kit.Caption(top, "endScoreCaption", new Vector2(0, 2.3f), kit.Text("scoreText"), 0.9f, ColorF.White);
         menu.endText = kit.Caption(top, "endText", new Vector2(0, 0.3f), "0", 3.2f, UiColors.Gold);
-        var best = SceneKit.Object(runtime, "endBest", new Vector2(0, -2.55f), MenuLayout.Step, top);
-        var crown = SceneKit.Object(runtime, "endBestCrown", new Vector2(-2.1f, 0.05f), 0f, best);
-        SceneKit.Picture(crown, Sprites.CrownIcon, new Vector2(1.1f), UiColors.Gold);
-        kit.Caption(best, "endBestCaption", new Vector2(-1.4f, 0), kit.Text("bestText"), 0.8f, UiColors.Gold, TextAlignment.Left);
-        menu.bestText = kit.Caption(best, "endBestText", new Vector2(2.6f, 0), "0", 0.95f, UiColors.Gold, TextAlignment.Right);
+        var best = SceneKit.Object(runtime, "endBest", new Vector2(0, -2.2f), MenuLayout.Step, top);
+        var crown = SceneKit.Object(runtime, "endBestCrown", new Vector2(0, 0.15f), 0f, best);
+        SceneKit.Picture(crown, Sprites.CrownIcon, new Vector2(1.0f), UiColors.Gold);
+        kit.Caption(best, "endBestCaption", new Vector2(-0.2f, -1.0f), kit.Text("bestText"), 0.8f, UiColors.Gold, TextAlignment.Right);
+        menu.bestText = kit.Caption(best, "endBestText", new Vector2(0.2f, -1.0f), "0", 0.8f, UiColors.Gold, TextAlignment.Left);
         menu.topPanel = top;
 
         // The small top panel's heights are local heights in canvas-pixel units: its parent scales them down.
@@ -54,9 +54,9 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         var bottom = SceneKit.Object(runtime, "endBottomPanel", MenuLayout.BottomPanelCentre, 2 * MenuLayout.Step, root);
         kit.Panel(bottom, MenuLayout.BottomPanelSize);
         var row = 0.45f;
-        menu.homeEffect = kit.Round(bottom, MenuNames.Home, MenuNames.MenuButtonTag, new Vector2(-3.5f, row), ButtonFace.Violet, Sprites.HomeIcon, kit.Text("homeText")).Glow!;
+        menu.homeEffect = kit.Round(bottom, MenuNames.Home, MenuNames.MenuButtonTag, new Vector2(-3.7f, row), ButtonFace.Violet, Sprites.HomeIcon, kit.Text("homeText")).Glow!;
         menu.replayEffect = kit.Round(bottom, MenuNames.Replay, MenuNames.MenuButtonTag, new Vector2(0, row), ButtonFace.Green, Sprites.ReplayIcon, kit.Text("replayText")).Glow!;
-        menu.shareEffect = kit.Round(bottom, MenuNames.Share, MenuNames.MenuButtonTag, new Vector2(3.5f, row), ButtonFace.Blue, Sprites.ShareIcon, kit.Text("shareText")).Glow!;
+        menu.shareEffect = kit.Round(bottom, MenuNames.Share, MenuNames.MenuButtonTag, new Vector2(3.7f, row), ButtonFace.Blue, Sprites.ShareIcon, kit.Text("shareText")).Glow!;
         menu.bottomPanel = bottom;
     }
 
@@ -83,11 +83,11 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         var sub = SceneKit.Object(runtime, "shareSubPanel", MenuLayout.ShareSubCentre, 2 * MenuLayout.Step, root);
         kit.Panel(sub, MenuLayout.ShareSubSize);
         screen.subMainScaleToggle = Toggle(sub);
-        kit.Caption(sub, "shareCaption", new Vector2(0, 2.65f), kit.Text("shareText"), 0.75f, ColorF.White);
-        screen.twEffect = ShareButton(sub, MenuNames.Twitter, new Vector2(-1.9f, 1.05f), ButtonFace.Blue, Sprites.BubbleIcon);
-        screen.fbEffect = ShareButton(sub, MenuNames.Facebook, new Vector2(1.9f, 1.05f), ButtonFace.Violet, Sprites.PhotoIcon);
-        screen.replayEffect = kit.Round(sub, MenuNames.Replay, MenuNames.MenuButtonTag, new Vector2(-2.2f, -1.75f), ButtonFace.Green, Sprites.ReplayIcon, kit.Text("replayText")).Glow!;
-        screen.homeEffect = kit.Round(sub, MenuNames.Home, MenuNames.MenuButtonTag, new Vector2(2.2f, -1.75f), ButtonFace.Violet, Sprites.HomeIcon, kit.Text("homeText")).Glow!;
+        kit.Caption(sub, "shareCaption", new Vector2(0, 3.25f), kit.Text("shareText"), 0.75f, ColorF.White);
+        screen.twEffect = ShareButton(sub, MenuNames.Twitter, new Vector2(-1.9f, 1.6f), ButtonFace.Blue, Sprites.BubbleIcon);
+        screen.fbEffect = ShareButton(sub, MenuNames.Facebook, new Vector2(1.9f, 1.6f), ButtonFace.Violet, Sprites.PhotoIcon);
+        screen.replayEffect = kit.Round(sub, MenuNames.Replay, MenuNames.MenuButtonTag, new Vector2(-2.4f, -1.3f), ButtonFace.Green, Sprites.ReplayIcon, kit.Text("replayText")).Glow!;
+        screen.homeEffect = kit.Round(sub, MenuNames.Home, MenuNames.MenuButtonTag, new Vector2(2.4f, -1.3f), ButtonFace.Violet, Sprites.HomeIcon, kit.Text("homeText")).Glow!;
         screen.popupScript = popUp;
     }
 

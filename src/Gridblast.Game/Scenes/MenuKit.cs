@@ -77,7 +77,7 @@ internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
         Touchable(button, size);
         var iconObject = SceneKit.Object(runtime, "icon", Vector2.Zero, MenuLayout.Step, button);
         SceneKit.Picture(iconObject, icon, size * 0.62f);
-        Caption(button, "caption", new Vector2(0, -(size.Y * 0.5f) - 0.55f), caption, 0.6f, ColorF.White);
+        Caption(button, "caption", new Vector2(0, -(size.Y * 0.5f) - 0.5f), caption, 0.54f, ColorF.White);
         return new MenuButton(button, picture, glow);
     }
 

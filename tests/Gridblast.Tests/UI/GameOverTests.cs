@@ -129,7 +129,7 @@ public sealed class GameOverTests
         var notice = ShareScreen.popupScript;
         Assert.True(notice.isShow);
         Assert.True(notice.okObj.ActiveSelf);
-        Assert.Contains(FakeOutlet.SavedPath, notice.textPro.Text, StringComparison.Ordinal);
+        Assert.Contains("/pictures/Gridblast\ngridblast-1.png", notice.textPro.Text, StringComparison.Ordinal);
 
         game.RunSeconds(1f);
         game.Tap(MenuNames.Ok);

@@ -64,8 +64,9 @@ public static class AppRun
             start.ArgumentList.Add(argument);
         }
 
-        // Whatever a test forgets to pass, the player's own data folder stays untouched.
+        // Whatever a test forgets to pass, the player's own data folder and pictures stay untouched.
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "gridblast-window-tests-xdg");
+        start.Environment["XDG_CONFIG_HOME"] = TestPictures.ConfigFolder(Path.Combine(Path.GetTempPath(), "gridblast-window-tests-pictures"));
         if (display is null)
         {
             start.Environment.Remove("DISPLAY");

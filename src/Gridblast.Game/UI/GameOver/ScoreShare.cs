@@ -36,10 +36,16 @@ public static class ScoreShare
         return copied ? notice + "\n" + texts.Get("shareCopiedText") : notice;
     }
 
-    /// <summary>The path as the player reads it: the home folder as "~".</summary>
+    /// <summary>The folder as the player reads it, the home folder as "~", and the file's name on a line of its own.</summary>
     private static string ShortPath(string path)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return home.Length > 1 && path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+        var folder = Path.GetDirectoryName(path) ?? "";
+        if (home.Length > 1 && (folder == home || folder.StartsWith(home + "/", StringComparison.Ordinal)))
+        {
+            folder = "~" + folder[home.Length..];
+        }
+
+        return folder + "\n" + Path.GetFileName(path);
     }
 }
