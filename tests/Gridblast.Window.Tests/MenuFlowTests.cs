@@ -15,33 +15,30 @@ public sealed class MenuFlowTests(XvfbDisplay display)
     private const float BatteryIconX = -4.1f;
 
     [WindowTheory]
-    [InlineData("en", 0)]
-    [InlineData("tr", 1)]
-    public async Task Pause_shows_the_panel_and_resume_gives_the_board_back(string language, int gameType)
+    [InlineData("en", "classic")]
+    [InlineData("tr", "bomb")]
+    public async Task Pause_shows_the_panel_and_resume_gives_the_board_back(string language, string mode)
     {
         using var data = new DataFolder();
-        await Prepare(data, gameType);
 
-        var paused = await Play(data, language, "pause.png", "wait 0.5", "tap pause_btn", "wait 1.5");
-        var resumed = await Play(data, language, "resumed.png", "wait 0.5", "tap pause_btn", "wait 1.5", "tap play_btn", "wait 2.5");
+        var paused = await Play(data, language, mode, "pause.png", "wait 0.5", "tap pause_btn", "wait 1.5");
+        var resumed = await Play(data, language, mode, "resumed.png", "wait 0.5", "tap pause_btn", "wait 1.5", "tap play_btn", "wait 2.5");
 
         Assert.True(IsGreen(ColourAt(paused, FaceX, ResumeY)), $"no resume button where it should be: {ColourAt(paused, FaceX, ResumeY)}");
         Assert.False(IsGreen(ColourAt(resumed, FaceX, ResumeY)), "the pause panel is still shown after resume");
-        Assert.Equal(gameType, data.Snapshot().GetValueOrDefault("gameType", 0));
     }
 
     [WindowFact]
     public async Task Sound_off_and_battery_saving_stay_switched_after_a_restart_of_the_game()
     {
         using var data = new DataFolder();
-        await Prepare(data, 0);
 
-        await Play(data, "en", "switched.png", "wait 0.5", "tap pause_btn", "wait 1.2", "tap voice_btn", "wait 0.3", "tap battery_btn", "wait 0.3");
+        await Play(data, "en", "classic", "switched.png", "wait 0.5", "tap pause_btn", "wait 1.2", "tap voice_btn", "wait 0.3", "tap battery_btn", "wait 0.3");
         var store = data.Snapshot();
         Assert.Equal("close", store["voice"]);
         Assert.Equal("on", store["batterySave"]);
 
-        var again = await Play(data, "en", "again.png", "wait 0.5", "tap pause_btn", "wait 1.5");
+        var again = await Play(data, "en", "classic", "again.png", "wait 0.5", "tap pause_btn", "wait 1.5");
         var disc = ColourAt(again, BatteryIconX, BatteryY - 0.5f);
         Assert.True(IsGreen(disc), $"the battery button does not show saving on after the restart: {disc}");
         store = data.Snapshot();
@@ -50,17 +47,16 @@ public sealed class MenuFlowTests(XvfbDisplay display)
     }
 
     [WindowTheory]
-    [InlineData(0, "cancel_btn")]
-    [InlineData(1, "cancel_btn")]
-    [InlineData(0, "yes_btn")]
-    [InlineData(1, "yes_btn")]
-    public async Task Restart_asks_first_cancel_keeps_the_game_and_yes_starts_a_new_one(int gameType, string answer)
+    [InlineData("classic", "cancel_btn")]
+    [InlineData("bomb", "cancel_btn")]
+    [InlineData("classic", "yes_btn")]
+    [InlineData("bomb", "yes_btn")]
+    public async Task Restart_asks_first_cancel_keeps_the_game_and_yes_starts_a_new_one(string mode, string answer)
     {
         using var data = new DataFolder();
-        await Prepare(data, gameType);
-        var saveName = gameType == 1 ? "gameBomb" : "ooyun";
+        var saveName = mode == "bomb" ? "gameBomb" : "ooyun";
 
-        var after = await Play(data, "en", "restart.png", "place 0 4 9", "wait 0.5", "tap pause_btn", "wait 1.2", "tap replay_btn", "wait 1.2", $"tap {answer}", "wait 1");
+        var after = await Play(data, "en", mode, "restart.png", "place 0 4 9", "wait 0.5", "tap pause_btn", "wait 1.2", "tap replay_btn", "wait 1.2", $"tap {answer}", "wait 1");
 
         var store = data.Snapshot();
         var tray = store.GetValueOrDefault(saveName + "piece", "") as string ?? "";
@@ -72,26 +68,37 @@ public sealed class MenuFlowTests(XvfbDisplay display)
         }
         else
         {
+            Assert.StartsWith("{score:", tray, StringComparison.Ordinal);
             Assert.False(tray.StartsWith("{score:0,", StringComparison.Ordinal), $"cancel lost the game: {tray}");
             Assert.True(IsGreen(ColourAt(after, FaceX, ResumeY)), "cancel closed the pause panel");
         }
     }
 
-    /// <summary>A first headless run makes the store; then the mode is set as the mode choice would.</summary>
-    private static async Task Prepare(DataFolder data, int gameType)
+    [WindowTheory]
+    [InlineData("en")]
+    [InlineData("tr")]
+    public async Task Home_leaves_for_the_title_and_choosing_classic_again_resumes_the_same_game(string language)
     {
-        var first = await AppRun.RunAsync(["--headless", "--frames", "1", "--data-dir", data.Path]);
-        Assert.True(first.ExitCode == 0, first.ToString());
-        data.SetInt("gameType", gameType);
+        using var data = new DataFolder();
+
+        await Play(data, language, "classic", "home.png", "place 0 4 9", "wait 1", "tap pause_btn", "wait 1.2", "tap home_btn", "wait 1.5");
+        var left = data.Snapshot();
+        Assert.Equal("game", left["sceneGame"]);
+        var saved = (string)left["ooyunpiece"];
+        Assert.Matches(@"^\{score:[1-9]\d*, ", saved);
+
+        await Play(data, language, null, "resumed.png", "wait 1", "tap play_btn", "wait 1.5", "tap select_play_btn", "wait 3");
+        Assert.Equal(saved, data.Snapshot()["ooyunpiece"]);
     }
 
-    private async Task<SKBitmap> Play(DataFolder data, string language, string picture, params string[] lines)
+    private async Task<SKBitmap> Play(DataFolder data, string language, string? mode, string picture, params string[] lines)
     {
         var script = data.File(picture + ".txt");
         await File.WriteAllLinesAsync(script, lines);
         var path = data.File(picture);
+        string[] start = mode is null ? [] : ["--mode", mode];
         var result = await AppRun.RunAsync(
-            ["--script", script, "--screenshot", path, "--data-dir", data.Path, "--lang", language, "--seed", "3", "--size", "540x960"],
+            [.. start, "--script", script, "--screenshot", path, "--data-dir", data.Path, "--lang", language, "--seed", "3", "--size", "540x960"],
             display.Display);
         Assert.True(result.ExitCode == 0, result.ToString());
         return SKBitmap.Decode(path) ?? throw new InvalidOperationException($"no screenshot at {path}");

@@ -59,7 +59,7 @@ public sealed class AllocationTests
     {
         var game = GameHarness.Create(seed: 4);
         game.RunSeconds(240);
-        game.Tap(MenuNames.Pause);
+        game.Press(MenuNames.Pause);
         game.Runtime.Input.SetHoverPoint(game.Runtime.Camera.WorldToScreen(game.Active(MenuNames.Play).Position));
         game.RunSeconds(3);
 
@@ -82,7 +82,7 @@ public sealed class AllocationTests
         game.RunSeconds(1);
         if (shareScreen)
         {
-            game.Tap(MenuNames.Share);
+            game.Press(MenuNames.Share);
         }
 
         game.RunSeconds(3);

@@ -5,6 +5,8 @@ using Gridblast.Game.Localization;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.Profile;
+using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Input;
@@ -86,6 +88,9 @@ public sealed class GameHarness
             ThrowComponentErrors = true,
         };
         GameLoop.gameScore = 0;
+        // A title screen left by an earlier test's runtime is not part of this app.
+        MainMenu.Instance = null;
+        ProfileMenu.Instance = null;
         var app = GridblastApp.Install(runtime, Assets);
         return new GameHarness(runtime, app, store, log, audio);
     }
@@ -93,12 +98,15 @@ public sealed class GameHarness
     /// <summary>Presses and releases the first finger on the active object of that name, one frame each.</summary>
     public void Press(string name)
     {
-        var button = Runtime.Objects.Find(name)!.Position;
+        var button = Active(name).Position;
         FingerDown(button);
         RunFrames(1);
         FingerUp(button);
         RunFrames(1);
     }
+
+    /// <summary>The same as <see cref="Press"/>: a tap on the middle of the active object of that name.</summary>
+    public void Tap(string name) => Press(name);
 
     /// <summary>Quits as a player closing the window would, then starts the app again on the same store.</summary>
     public GameHarness Reopen(int seed = 1)
@@ -235,14 +243,4 @@ public sealed class GameHarness
     /// <summary>The active object of that name; the test fails when there is none.</summary>
     public SceneObject Active(string name) =>
         Runtime.Objects.FindActive(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
-
-    /// <summary>The first finger down on the middle of the active object of that name, then up there, a frame each.</summary>
-    public void Tap(string name)
-    {
-        var centre = Active(name).Position;
-        FingerDown(centre);
-        RunFrames(1);
-        FingerUp(centre);
-        RunFrames(1);
-    }
 }

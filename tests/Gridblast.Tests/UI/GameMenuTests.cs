@@ -27,7 +27,7 @@ public sealed class GameMenuTests
         Assert.Equal(1f, Menu.pauseBackgroundPicture.Alpha);
         Assert.Equal(Vector3.One, Menu.pauseMenu.LocalScale, Close);
 
-        game.Tap(MenuNames.Play);
+        game.Press(MenuNames.Play);
         Assert.False(game.Loop.isPasue);
         game.RunSeconds(0.5f);
         Assert.Equal(0f, Menu.pauseBackgroundPicture.Alpha);
@@ -42,7 +42,7 @@ public sealed class GameMenuTests
         var game = Started();
         TapAndWait(game, MenuNames.Pause);
         game.RunSeconds(2.2f);
-        game.Tap(MenuNames.Play);
+        game.Press(MenuNames.Play);
         game.RunSeconds(1f);
 
         TapAndWait(game, MenuNames.Pause);
@@ -91,7 +91,7 @@ public sealed class GameMenuTests
         Assert.Equal(1, game.CountPlayed(jingle));
         TapAndWait(game, MenuNames.Pause);
 
-        game.Tap(MenuNames.Voice);
+        game.Press(MenuNames.Voice);
 
         Assert.Equal("close", game.Store.GetString("voice"));
         Assert.False(Menu.soundAllObj.ActiveSelf);
@@ -105,7 +105,7 @@ public sealed class GameMenuTests
         Assert.Equal(1, game.CountPlayed(jingle));
 
         TapAndWait(game, MenuNames.Pause);
-        game.Tap(MenuNames.Voice);
+        game.Press(MenuNames.Voice);
         Assert.Equal("open", game.Store.GetString("voice"));
         Assert.True(Menu.soundAllObj.ActiveSelf);
         Assert.True(Menu.voiceOffBtn.ActiveSelf);
@@ -117,7 +117,7 @@ public sealed class GameMenuTests
         var game = Started();
         TapAndWait(game, MenuNames.Pause);
 
-        game.Tap(MenuNames.Battery);
+        game.Press(MenuNames.Battery);
 
         Assert.Equal("on", game.Store.GetString("batterySave"));
         AssertBatteryLook(saving: true);
@@ -127,7 +127,7 @@ public sealed class GameMenuTests
         AssertBatteryLook(saving: true);
 
         TapAndWait(game, MenuNames.Pause);
-        game.Tap(MenuNames.Battery);
+        game.Press(MenuNames.Battery);
         Assert.False(game.Store.HasKey("batterySave"));
         AssertBatteryLook(saving: false);
     }
@@ -150,7 +150,7 @@ public sealed class GameMenuTests
         Assert.False(popUp.okObj.ActiveSelf);
 
         game.RunSeconds(0.5f);
-        game.Tap(MenuNames.Cancel);
+        game.Press(MenuNames.Cancel);
         game.RunSeconds(0.5f);
 
         Assert.False(popUp.Object.ActiveSelf);
@@ -172,7 +172,7 @@ public sealed class GameMenuTests
         TapAndWait(game, MenuNames.Replay);
         game.RunSeconds(0.5f);
 
-        game.Tap(MenuNames.Yes);
+        game.Press(MenuNames.Yes);
         game.Settle();
 
         Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
@@ -191,7 +191,7 @@ public sealed class GameMenuTests
         game.Runtime.Scenes.Register(SceneNames.MainMenu, static _ => { });
         TapAndWait(game, MenuNames.Pause);
 
-        game.Tap(MenuNames.Home);
+        game.Press(MenuNames.Home);
 
         Assert.Equal("game", game.Store.GetString("sceneGame"));
         Assert.Equal(SceneNames.MainMenu, game.Runtime.Scenes.Current);
@@ -275,7 +275,7 @@ public sealed class GameMenuTests
     /// <summary>Taps a button and lets its panel or pop-up grow to full size, as a player waits for it.</summary>
     private static void TapAndWait(GameHarness game, string name)
     {
-        game.Tap(name);
+        game.Press(name);
         game.RunSeconds(1f);
     }
 

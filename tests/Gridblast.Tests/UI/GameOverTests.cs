@@ -63,7 +63,7 @@ public sealed class GameOverTests
         game.Drop(0, 4, 9);
         var over = EndGame(game);
 
-        game.Tap(MenuNames.Replay);
+        game.Press(MenuNames.Replay);
         game.Settle();
 
         Assert.NotSame(over, game.Loop);
@@ -84,7 +84,7 @@ public sealed class GameOverTests
         game.Drop(0, 4, 9);
         EndGame(game);
 
-        game.Tap(MenuNames.Home);
+        game.Press(MenuNames.Home);
 
         Assert.Equal(0, GameLoop.gameScore);
         Assert.Equal("game", game.Store.GetString("sceneGame"));
@@ -98,7 +98,7 @@ public sealed class GameOverTests
         game.Settle();
         EndGame(game);
 
-        game.Tap(MenuNames.Share);
+        game.Press(MenuNames.Share);
         Assert.False(ShareScreen.Object.ActiveSelf);
         game.RunSeconds(0.5f);
 
@@ -117,7 +117,7 @@ public sealed class GameOverTests
     {
         var (game, capture, outlet) = AtTheShareScreen(language);
 
-        game.Tap(button);
+        game.Press(button);
         game.RunSeconds(0.2f);
 
         Assert.Equal([true], capture.PictureBannerShown);
@@ -132,7 +132,7 @@ public sealed class GameOverTests
         Assert.Contains("/pictures/Gridblast\ngridblast-1.png", notice.textPro.Text, StringComparison.Ordinal);
 
         game.RunSeconds(1f);
-        game.Tap(MenuNames.Ok);
+        game.Press(MenuNames.Ok);
         game.RunSeconds(0.5f);
         Assert.False(notice.Object.ActiveSelf);
         Assert.True(ShareScreen.Object.ActiveSelf);
@@ -143,12 +143,12 @@ public sealed class GameOverTests
     {
         var (game, capture, outlet) = AtTheShareScreen("en");
 
-        game.Tap(MenuNames.Twitter);
+        game.Press(MenuNames.Twitter);
         game.RunSeconds(1.2f);
-        game.Tap(MenuNames.Ok);
+        game.Press(MenuNames.Ok);
         game.RunSeconds(0.5f);
         var first = ShareScreen.endGameScreenshot;
-        game.Tap(MenuNames.Facebook);
+        game.Press(MenuNames.Facebook);
         game.RunSeconds(0.2f);
 
         Assert.Equal(2, outlet.Pictures.Count);
@@ -181,10 +181,10 @@ public sealed class GameOverTests
         var game = GameHarness.Create();
         game.Settle();
         EndGame(game);
-        game.Tap(MenuNames.Share);
+        game.Press(MenuNames.Share);
         game.RunSeconds(2.5f);
 
-        game.Tap(MenuNames.Twitter);
+        game.Press(MenuNames.Twitter);
         game.RunSeconds(0.2f);
 
         Assert.Equal("The picture could not be saved.", ShareScreen.popupScript.textPro.Text);
@@ -198,7 +198,7 @@ public sealed class GameOverTests
         var (game, _, _) = AtTheShareScreen("en");
         var over = game.Loop;
 
-        game.Tap(MenuNames.Replay);
+        game.Press(MenuNames.Replay);
         game.Settle();
 
         Assert.NotSame(over, game.Loop);
@@ -223,7 +223,7 @@ public sealed class GameOverTests
         game.Settle();
         GameLoop.gameScore = 120;
         EndGame(game);
-        game.Tap(MenuNames.Share);
+        game.Press(MenuNames.Share);
         game.RunSeconds(2.5f);
         return (game, capture, outlet);
     }

@@ -49,11 +49,11 @@ public sealed class HoverTests
     public void A_panel_that_opens_under_a_still_pointer_lights_the_button_that_comes_under_it()
     {
         var game = Started();
-        game.Tap(MenuNames.Pause);
+        game.Press(MenuNames.Pause);
         game.RunSeconds(2.2f);
         var resume = game.Active(MenuNames.Play);
         var whereResumeShows = resume.Position;
-        game.Tap(MenuNames.Play);
+        game.Press(MenuNames.Play);
         game.RunSeconds(2.2f);
         Hover(game, whereResumeShows);
         Assert.Null(game.Runtime.Objects.FindActive(MenuNames.Play));

@@ -27,9 +27,9 @@ public sealed class ProfileTests
         Look();
         game.RunSeconds(3f);
         Look();
-        game.Tap("back_btn");
+        game.Press("back_btn");
         game.RunSeconds(1f);
-        game.Tap("play_btn");
+        game.Press("play_btn");
         game.RunFrames(1);
         Look();
 
@@ -57,7 +57,7 @@ public sealed class ProfileTests
     public void Clicking_the_name_lets_the_player_type_one_that_enter_keeps_and_esc_cancels(string typed, string? stored, string shown)
     {
         var game = TitleSceneTests.OnSelection();
-        game.Tap(NameEditor.ButtonName);
+        game.Press(NameEditor.ButtonName);
         Assert.True(game.Active("nameHint").ActiveInHierarchy);
 
         foreach (var key in typed)
@@ -95,7 +95,7 @@ public sealed class ProfileTests
         var game = TitleSceneTests.OnSelection(prepare: store => store.SetString("meFBUserName", "Zeynep"));
         Assert.Equal("Zeynep", ProfileMenu.Instance!.nameText!.Text);
 
-        game.Tap(NameEditor.ButtonName);
+        game.Press(NameEditor.ButtonName);
 
         Assert.Equal("Zeynep|", ProfileMenu.Instance.nameText.Text);
     }
@@ -177,14 +177,14 @@ public sealed class ProfileTests
         var sheet = BackgroundMenu.Instance!;
         var rest = sheet.topPositionKeep.Y;
 
-        game.Tap("help_btn");
+        game.Press("help_btn");
         game.RunSeconds(0.6f);
         Assert.Equal(rest + 24f, sheet.Object.Position.Y, 3);
         Assert.True(sheet.isOpenY);
         game.Tap("voice_btn");
         Assert.False(game.Store.HasKey("voice"));
 
-        game.Tap("help_close_btn");
+        game.Press("help_close_btn");
         game.RunSeconds(0.2f);
         sheet.openY();
         game.RunSeconds(0.1f);

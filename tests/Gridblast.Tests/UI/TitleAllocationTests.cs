@@ -21,7 +21,7 @@ public sealed class TitleAllocationTests
         game.RunFrames(2);
         if (opened.Length > 0)
         {
-            game.Tap(opened);
+            game.Press(opened);
         }
 
         // Long enough for the score captions to have shown both modes and every pool to reach its size.

@@ -49,7 +49,7 @@ public sealed class TitleSceneTests
         game.RunFrames(2);
         var titleRest = game.Active("mainMenu").Position.Y;
 
-        game.Tap("play_btn");
+        game.Press("play_btn");
         game.RunSeconds(0.6f);
 
         Assert.Null(game.Runtime.Objects.FindActive("mainMenu"));
@@ -68,10 +68,10 @@ public sealed class TitleSceneTests
         var game = GameHarness.CreateTitle();
         game.RunFrames(2);
         var titleRest = game.Active("mainMenu").Position.Y;
-        game.Tap("play_btn");
+        game.Press("play_btn");
         game.RunSeconds(0.6f);
 
-        game.Tap("back_btn");
+        game.Press("back_btn");
         game.RunSeconds(0.6f);
 
         Assert.Equal(titleRest, game.Active("mainMenu").Position.Y, 3);
@@ -92,7 +92,7 @@ public sealed class TitleSceneTests
 
         foreach (var tap in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            game.Tap(tap);
+            game.Press(tap);
         }
 
         Assert.Equal(index, SelectGame.Instance!.index);
@@ -109,7 +109,7 @@ public sealed class TitleSceneTests
         var game = OnSelection();
         if (arrow.Length > 0)
         {
-            game.Tap(arrow);
+            game.Press(arrow);
         }
 
         var target = game.Active("select_play_btn").Position;
@@ -134,13 +134,13 @@ public sealed class TitleSceneTests
         var menu = MainMenu.Instance!;
         Assert.True(menu.voiceCont);
 
-        game.Tap("voice_btn");
+        game.Press("voice_btn");
 
         Assert.Equal("close", game.Store.GetString("voice"));
         Assert.False(menu.voice_effectOnOff.ActiveSelf);
         Assert.False(menu.soundAllObj.ActiveSelf);
 
-        game.Tap("voice_btn");
+        game.Press("voice_btn");
 
         Assert.Equal("open", game.Store.GetString("voice"));
         Assert.True(menu.voice_effectOnOff.ActiveSelf && menu.soundAllObj.ActiveSelf);
@@ -193,7 +193,7 @@ public sealed class TitleSceneTests
             return opens;
         };
 
-        game.Tap("androidMarket_btn");
+        game.Press("androidMarket_btn");
 
         Assert.Equal([MainMenu.StorePageUrl], asked);
         Assert.Equal(logged.Length > 0, game.Log.Lines.Contains(logged));
@@ -210,7 +210,7 @@ public sealed class TitleSceneTests
         game.RunFrames(2);
         if (onSelection)
         {
-            game.Tap("play_btn");
+            game.Press("play_btn");
         }
 
         game.RunSeconds(after - game.Runtime.Clock.Time);
@@ -255,7 +255,7 @@ public sealed class TitleSceneTests
         Assert.Equal("KLASİK", game.TextOf("gameText"));
         Assert.Equal("Misafir", ProfileMenu.Instance!.nameText!.Text);
         Assert.Equal("Klasik Skor:", ProfileMenu.Instance.labelScoreText!.Text);
-        game.Tap("right_btn");
+        game.Press("right_btn");
         Assert.Equal("BOMBA", game.TextOf("gameText"));
         Assert.Equal("Oyna", game.TextOf("playWord"));
     }
@@ -287,7 +287,7 @@ public sealed class TitleSceneTests
     {
         var game = GameHarness.CreateTitle(language: language, prepare: prepare);
         game.RunFrames(2);
-        game.Tap("play_btn");
+        game.Press("play_btn");
         game.RunSeconds(0.6f);
         return game;
     }

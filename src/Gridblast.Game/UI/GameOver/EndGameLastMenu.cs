@@ -2,6 +2,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Game.UI.Menu;
+using Gridblast.Game.UI.Profile;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
@@ -71,6 +72,7 @@ public sealed class EndGameLastMenu : Component, IFingerHandler
         tweens.Kill(smallTopPanel);
         tweens.MoveLocalY(smallTopPanel, SmallPanelHigh, 0f);
         tweens.MoveLocalY(smallTopPanel, SmallPanelRest, SmallPanelSeconds).SetDelay(SmallPanelDelay);
+        ProfileMenu.Instance?.CloseMenu(false);
         bestText.Text = GameLoop.Number(BestAfterThisGame());
         Object.SetActive(true);
     }

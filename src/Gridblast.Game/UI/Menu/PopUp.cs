@@ -1,5 +1,6 @@
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
@@ -36,7 +37,7 @@ public sealed class PopUp : Component, IFingerHandler
 
     public void show(string text, bool contLang, bool contKindPopup)
     {
-        if (TitleScreenExists())
+        if (MainMenu.Instance is not null)
         {
             return;
         }
@@ -137,7 +138,4 @@ public sealed class PopUp : Component, IFingerHandler
                 break;
         }
     }
-
-    /// <summary>The pop-up belongs to the game scene; the title screen has none.</summary>
-    private bool TitleScreenExists() => Runtime.Scenes.Current == SceneNames.MainMenu;
 }
