@@ -56,7 +56,7 @@ internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
         var size = MenuLayout.PillSize;
         var button = SceneKit.Object(runtime, name, position, MenuLayout.Step, parent);
         button.Tag = tag;
-        var glow = Glow(button, sprites.PillGlow, size * new Vector2(1.12f, 1.5f));
+        var glow = Glow(button, sprites.PillGlow, size * new Vector2(1.18f, 1.9f));
         var picture = SceneKit.Picture(button, sprites.Pill(face), size);
         picture.SliceBorderPixels = IconSlice;
         picture.SliceBorder = size.Y * 0.5f;
