@@ -25,7 +25,8 @@ public class IdleFrameBenchmarks
 
 /// <summary>
 /// Engine frames while six lines clear: the waves, every burst and smoke puff alive. Each iteration drops a
-/// fresh 3 × 3 square on a fresh board and times the first second after the release, per frame.
+/// 3 × 3 square on a fresh board, once to grow the pools and once more, and times the second after the
+/// second release, per frame.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 100, invocationCount: 1)]
@@ -39,10 +40,20 @@ public class BusyFrameBenchmarks
     public void Setup()
     {
         game = BenchGame.Start();
-        game.Fill(BenchBoards.SixLineCross);
+        // A first clear grows the pools of bursts and puffs, as any game's first clears do.
+        SixLineClear();
+        game.RunSeconds(3f);
+        SixLineClear();
+    }
+
+    private void SixLineClear()
+    {
+        game.Fill((x, y) => BenchBoards.SixLineCross(x, y) && !game.Loop.IsOccupied(x, y));
         game.ReplaceTray(BenchBoards.Square3, BenchBoards.OneCell, BenchBoards.OneCell);
         var finger = game.Hold(0, 4, 5);
         game.Push(PointerAction.Up, finger);
+        // The frame of the release itself resolves the drop; that is the drop benchmark's.
+        game.RunFrames(1);
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
