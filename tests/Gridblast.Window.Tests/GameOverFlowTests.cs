@@ -1,21 +1,17 @@
-using System.Globalization;
-using System.Text;
 using Gridblast.Window.Tests.Support;
 using SkiaSharp;
 
 namespace Gridblast.Window.Tests;
 
 /// <summary>
-/// Game over in a real window, from a saved game one move from its end: the board full but for a
-/// checkerboard of holes, one drop made from the tray, a single cell and a five-bar left. The cell goes into
-/// a hole, the bar fits nowhere, and the game-over panel offers Replay and Home.
+/// Game over in a real window, from a saved game one move from its end (see <see cref="SavedGames"/>): the
+/// single cell goes into a hole, the bar fits nowhere, and the game-over panel offers Replay and Home.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class GameOverFlowTests(XvfbDisplay display)
 {
     private const int SavedScore = 57;
     private const int FinalScore = SavedScore + 1;
-    private const int LastPiece = 900;
 
     // The final score's big gold digits stand in the top panel, which rests around (-0.375, 3.0).
     private const float ScoreX = -0.375f;
@@ -61,39 +57,8 @@ public sealed class GameOverFlowTests(XvfbDisplay display)
         return data;
     }
 
-    private static void SaveOneMoveFromTheEnd(DataFolder data, string mode)
-    {
-        var saveName = mode == "bomb" ? "gameBomb" : "ooyun";
-        data.SetString(saveName + "piece", $"{{score:{SavedScore}, data:[[0,0,0,1],[1,50,4,3],]}}");
-        data.SetString(saveName + "table", CheckerboardBoard());
-        data.SetString(saveName + "turn", $"[[{LastPiece},2,0,False,2,0,0,[[1,0],],null],]");
-    }
-
-    /// <summary>
-    /// Every position whose column and row add up to an odd number holds a cell, so no line is full; the one
-    /// on (1, 0) is the last drop's.
-    /// </summary>
-    private static string CheckerboardBoard()
-    {
-        var board = new StringBuilder("[");
-        var serial = 0;
-        for (var y = 0; y < 10; y++)
-        {
-            for (var x = 0; x < 10; x++)
-            {
-                if ((x, y) == (1, 0))
-                {
-                    board.Append(CultureInfo.InvariantCulture, $"[{LastPiece},0,0,2,1,0],");
-                }
-                else if ((x + y) % 2 == 1)
-                {
-                    board.Append(CultureInfo.InvariantCulture, $"[{serial++},0,0,{(x + y) % 8},{x},{y}],");
-                }
-            }
-        }
-
-        return board.Append(']').ToString();
-    }
+    private static void SaveOneMoveFromTheEnd(DataFolder data, string mode) =>
+        SavedGames.OneMoveFromTheEnd(data, mode == "bomb" ? "gameBomb" : "ooyun", SavedScore);
 
     private async Task<SKBitmap> Play(DataFolder data, string mode, string language, string picture, params string[] lines)
     {
