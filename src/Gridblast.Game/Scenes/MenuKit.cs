@@ -14,10 +14,6 @@ internal readonly record struct MenuButton(SceneObject Object, Picture Face, Pic
 /// <summary>Builders of the menus' panels and buttons.</summary>
 internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
 {
-    public GameRuntime Runtime => runtime;
-
-    public ArtCatalogue Sprites => sprites;
-
     public string Text(string key) => runtime.Localization.Get(key);
 
     /// <summary>A rounded card in nine slices.</summary>

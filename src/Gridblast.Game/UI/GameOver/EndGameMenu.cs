@@ -39,9 +39,6 @@ public sealed class EndGameMenu : Component, IFingerHandler
     /// <summary>Where the notice of a share is shown.</summary>
     public PopUp popupScript = null!;
 
-    /// <summary>The text of the last share, as it went to the clipboard.</summary>
-    public string ShareText { get; private set; } = "";
-
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -138,8 +135,8 @@ public sealed class EndGameMenu : Component, IFingerHandler
         endGameScreenshot = Runtime.ScreenCapture?.CaptureScreen();
         logoBanner2.SetActive(false);
         logoBanner1.SetActive(true);
-        ShareText = Runtime.Localization.Get(ShareTextKey).Replace("%d", GameLoop.gameScore.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        popupScript.show(ScoreShare.Hand(Runtime, endGameScreenshot, ShareText), false, true);
+        var shareText = Runtime.Localization.Get(ShareTextKey).Replace("%d", GameLoop.gameScore.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        popupScript.show(ScoreShare.Hand(Runtime, endGameScreenshot, shareText), false, true);
         yield return Wait.Seconds(0.01f);
     }
 
