@@ -101,10 +101,18 @@ internal static class DesktopHost
         using (folderLock)
         {
             using var log = new DiagnosticLog(options.DataDir, options.Verbose, Console.Error);
+            // The store opens and checks itself on a worker while SDL's video starts here, on the thread that
+            // will own the window; nothing else writes to the log until the store is joined.
+            var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log));
+            if (!options.Headless)
+            {
+                SdlDisplay.StartVideo();
+            }
+
             SqliteSettingsStore store;
             try
             {
-                store = SqliteSettingsStore.Open(options.DataDir, log);
+                store = opening.GetAwaiter().GetResult();
             }
             catch (StoreNotWritableException failure)
             {

@@ -8,6 +8,24 @@ internal static class SdlDisplay
 {
     private const string Library = "libSDL2-2.0.so.0";
 
+    private const uint InitVideo = 0x20;
+
+    /// <summary>
+    /// Starts SDL's video ahead of MonoGame, whose own start then finds it running; false when SDL cannot, and
+    /// MonoGame reports that itself when it tries.
+    /// </summary>
+    public static bool StartVideo()
+    {
+        try
+        {
+            return InitSubSystem(InitVideo) == 0;
+        }
+        catch (Exception failure) when (failure is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The first display's area less panels and docks, or null when SDL cannot tell.</summary>
     public static WindowSize? UsableArea()
     {
@@ -34,6 +52,9 @@ internal static class SdlDisplay
             return false;
         }
     }
+
+    [DllImport(Library, EntryPoint = "SDL_InitSubSystem")]
+    private static extern int InitSubSystem(uint flags);
 
     [DllImport(Library, EntryPoint = "SDL_GetDisplayUsableBounds")]
     private static extern int GetDisplayUsableBounds(int displayIndex, out Rect rect);
