@@ -6,89 +6,89 @@ namespace Gridblast.Platform.Json;
 /// One value of a parsed text: an array, an object or a scalar. A scalar stays text and converts on request;
 /// elements of either container are reached by index in their order, those of an object also by key. Asking a
 /// value for what it does not hold raises <see cref="JsonFormatException"/> with the value's position.
+/// A node is a small view into its parsed text: copying it copies no data, and two nodes are equal when they
+/// are the same value of the same parse.
 /// </summary>
-public sealed class JsonNode
+public readonly struct JsonNode : IEquatable<JsonNode>
 {
-    private static readonly List<JsonNode> NoElements = [];
+    private readonly JsonTree tree;
+    private readonly int slot;
 
-    // A scalar is a slice of the parsed text, turned into a string only when asked for.
-    private readonly string source;
-    private readonly int start;
-    private readonly int length;
-    private string? text;
-
-    private readonly List<JsonNode>? elements;
-    private readonly Dictionary<string, JsonNode>? byKey;
-
-    private JsonNode(JsonKind kind, int position, string source, int start, int length)
+    internal JsonNode(JsonTree tree, int slot)
     {
-        Kind = kind;
-        Position = position;
-        this.source = source;
-        this.start = start;
-        this.length = length;
-        if (kind != JsonKind.Scalar)
-        {
-            elements = [];
-        }
-
-        if (kind == JsonKind.Object)
-        {
-            byKey = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
-        }
+        this.tree = tree;
+        this.slot = slot;
     }
 
-    public JsonKind Kind { get; }
+    public JsonKind Kind => Slot.Kind;
 
     /// <summary>Index in the parsed text of the value's first character.</summary>
-    public int Position { get; }
+    public int Position => Slot.Position;
 
     /// <summary>The key this value stands under in its object; null elsewhere.</summary>
-    public string? Key { get; private set; }
+    public string? Key => Slot.IsKeyed ? tree.TextOf(tree.Slots[slot - 1]) : null;
 
     /// <summary>Number of elements of an array or object; 0 for a scalar.</summary>
-    public int Count => elements?.Count ?? 0;
+    public int Count => Slot.Kind == JsonKind.Scalar ? 0 : Slot.Length;
 
-    /// <summary>The scalar's text; "" for an array or object.</summary>
-    public string Text => text ??= start == 0 && length == source.Length ? source : source.Substring(start, length);
+    /// <summary>The scalar's text, a new string unless it is the whole parsed text; "" for an array or object.</summary>
+    public string Text => Slot.Kind == JsonKind.Scalar ? tree.TextOf(Slot) : "";
+
+    private ref readonly JsonTree.Slot Slot => ref tree.Slots[slot];
 
     /// <summary>The element at <paramref name="index"/>, in the order of the text.</summary>
     public JsonNode this[int index]
     {
         get
         {
-            if (elements is null)
+            ref readonly var own = ref Slot;
+            if (own.Kind == JsonKind.Scalar)
             {
-                throw new JsonFormatException(Position, $"the scalar \"{Text}\" has no elements; element {index} was asked for");
+                throw new JsonFormatException(own.Position, $"the scalar \"{Text}\" has no elements; element {index} was asked for");
             }
 
-            if ((uint)index >= (uint)elements.Count)
+            if ((uint)index >= (uint)own.Length)
             {
-                throw new JsonFormatException(Position, $"the {Describe()} has no element {index}; it has {elements.Count}");
+                throw new JsonFormatException(own.Position, $"the {Describe()} has no element {index}; it has {own.Length}");
             }
 
-            return elements[index];
+            return own.Kind == JsonKind.Object
+                ? new JsonNode(tree, own.Start + (2 * index) + 1)
+                : new JsonNode(tree, own.Start + index);
         }
     }
 
     /// <summary>The value under <paramref name="key"/>; when a key repeats, the later value.</summary>
+    /// <remarks>Keys are compared in turn: the objects read here hold a handful of them.</remarks>
     public JsonNode this[string key]
     {
         get
         {
-            if (byKey is null)
+            ArgumentNullException.ThrowIfNull(key);
+            ref readonly var own = ref Slot;
+            if (own.Kind != JsonKind.Object)
             {
-                throw new JsonFormatException(Position, $"the {Describe()} has no keys; key \"{key}\" was asked for");
+                throw new JsonFormatException(own.Position, $"the {Describe()} has no keys; key \"{key}\" was asked for");
             }
 
-            return byKey.TryGetValue(key, out var value)
-                ? value
-                : throw new JsonFormatException(Position, $"the object has no key \"{key}\"");
+            for (var keySlot = own.Start + (2 * own.Length) - 2; keySlot >= own.Start; keySlot -= 2)
+            {
+                if (tree.SpanOf(tree.Slots[keySlot]).SequenceEqual(key))
+                {
+                    return new JsonNode(tree, keySlot + 1);
+                }
+            }
+
+            throw new JsonFormatException(own.Position, $"the object has no key \"{key}\"");
         }
     }
 
+    public static bool operator ==(JsonNode left, JsonNode right) => left.Equals(right);
+
+    public static bool operator !=(JsonNode left, JsonNode right) => !left.Equals(right);
+
     /// <summary>The node itself when it is an array; null otherwise (the scalar "null" among them).</summary>
-    public JsonNode? AsArray() => Kind == JsonKind.Array ? this : null;
+    public JsonNode? AsArray() => Slot.Kind == JsonKind.Array ? this : null;
 
     public int AsInt()
     {
@@ -130,25 +130,23 @@ public sealed class JsonNode
     }
 
     /// <summary>Lets foreach walk the elements without allocating.</summary>
-    public List<JsonNode>.Enumerator GetEnumerator() => (elements ?? NoElements).GetEnumerator();
+    public Enumerator GetEnumerator() => new(this);
 
-    internal static JsonNode Container(JsonKind kind, int position) => new(kind, position, "", 0, 0);
+    public bool Equals(JsonNode other) => ReferenceEquals(tree, other.tree) && slot == other.slot;
 
-    internal static JsonNode Scalar(int position, string source, int start, int length) =>
-        new(JsonKind.Scalar, position, source, start, length);
+    public override bool Equals(object? obj) => obj is JsonNode other && Equals(other);
 
-    internal void Add(JsonNode element) => elements!.Add(element);
+    public override int GetHashCode() => HashCode.Combine(tree, slot);
 
-    internal void Add(string key, JsonNode value)
+    public override string ToString() => Kind == JsonKind.Scalar ? Text : $"{Describe()} of {Count} at position {Position}";
+
+    private ReadOnlySpan<char> ScalarSpan(string wanted)
     {
-        value.Key = key;
-        elements!.Add(value);
-        byKey![key] = value;
+        ref readonly var own = ref Slot;
+        return own.Kind == JsonKind.Scalar
+            ? tree.SpanOf(own)
+            : throw new JsonFormatException(own.Position, $"the {Describe()} is not {wanted}");
     }
-
-    private ReadOnlySpan<char> ScalarSpan(string wanted) => Kind == JsonKind.Scalar
-        ? source.AsSpan(start, length)
-        : throw new JsonFormatException(Position, $"the {Describe()} is not {wanted}");
 
     private string Describe() => Kind switch
     {
@@ -156,4 +154,39 @@ public sealed class JsonNode
         JsonKind.Object => "object",
         _ => $"scalar \"{Text}\"",
     };
+
+    /// <summary>The elements of an array or object in order; none for a scalar.</summary>
+    public struct Enumerator
+    {
+        private readonly JsonTree tree;
+        private readonly int step;
+        private readonly int end;
+        private int current;
+
+        internal Enumerator(JsonNode node)
+        {
+            tree = node.tree;
+            ref readonly var own = ref node.Slot;
+            if (own.Kind == JsonKind.Scalar)
+            {
+                step = 1;
+                current = end = 0;
+                return;
+            }
+
+            // An object's values sit after their keys.
+            step = own.Kind == JsonKind.Object ? 2 : 1;
+            var first = own.Kind == JsonKind.Object ? own.Start + 1 : own.Start;
+            end = first + (step * own.Length);
+            current = first - step;
+        }
+
+        public readonly JsonNode Current => new(tree, current);
+
+        public bool MoveNext()
+        {
+            current += step;
+            return current < end;
+        }
+    }
 }

@@ -4,7 +4,8 @@ namespace Gridblast.Platform.Json;
 
 /// <summary>
 /// Reads the loose JSON the saved game is written in: unquoted scalars and keys, a comma after every element
-/// (the last one too), white space dropped. One pass with an explicit stack, so time is linear in the text.
+/// (the last one too), white space dropped. One pass with an explicit stack, so time is linear in the text, into
+/// one array sized before the pass: a turn record costs a few hundred bytes and no object of its own.
 /// Damaged text raises <see cref="JsonFormatException"/>; so does a text longer than <see cref="MaxLength"/> or
 /// nested deeper than <see cref="MaxDepth"/>, which the game never writes.
 /// </summary>
@@ -23,20 +24,34 @@ public sealed class LenientJson
     public const int MaxLength = 8 * 1024 * 1024;
 
     private readonly string source;
-    private readonly List<JsonNode> openContainers = [];
-    private readonly StringBuilder pieces = new();
-    private JsonNode? root;
-    private string? pendingKey;
-    private int pendingKeyPosition;
+    private readonly JsonTree tree;
+    private readonly JsonTree.Slot[] slots;
+
+    // The array holds two stacks. From the front: values whose container is still open, each open container
+    // followed by what it holds so far, the root in slot 0. From the back: the elements of closed containers,
+    // moved there in one block as their container closes. Every value sits in one of them, so they never meet.
+    private int pending;
+    private int placed;
+    private readonly int[] openContainers = new int[MaxDepth];
+    private int depth;
+    private JsonKind? rootKind;
+    private int pendingKey = -1;
 
     // The scalar being read: where it began (-1 for none) and its latest run of plain characters. White space
     // or quotes split it into pieces, which are gathered only then; a plain scalar stays a slice of the text.
+    private StringBuilder? pieces;
     private int scalarStart = -1;
     private int runStart;
     private int runEnd;
     private bool gathered;
 
-    private LenientJson(string source) => this.source = source;
+    private LenientJson(string source)
+    {
+        this.source = source;
+        tree = new JsonTree(source, MostValues(source));
+        slots = tree.Slots;
+        placed = slots.Length;
+    }
 
     /// <summary>The root array or object of <paramref name="text"/>, or its single scalar.</summary>
     public static JsonNode Parse(string text)
@@ -47,10 +62,27 @@ public sealed class LenientJson
             throw new JsonFormatException(MaxLength, $"the text is {text.Length} characters long, more than the {MaxLength} a saved game can hold");
         }
 
-        return new LenientJson(text).ReadAll();
+        var reader = new LenientJson(text);
+        return new JsonNode(reader.tree, reader.ReadAll());
     }
 
-    private JsonNode ReadAll()
+    /// <summary>
+    /// A bound on the values (keys included) a text can hold before it reads whole or is found damaged. Each scalar
+    /// is ended by a ',', a ':', the bracket or brace that closes its container, or the end of the text, and each
+    /// container is opened once and closed once, or is one of the few open when the depth limit is met. Both counts
+    /// hold, so the smaller one sizes the array.
+    /// </summary>
+    private static int MostValues(string text)
+    {
+        var span = text.AsSpan();
+        var scalarEnds = span.Count(',') + span.Count(':') + 1;
+        var byOpeners = span.Count('[') + span.Count('{');
+        var byClosers = span.Count(']') + span.Count('}') + MaxDepth + 1;
+        return scalarEnds + (2 * Math.Min(byOpeners, byClosers));
+    }
+
+    /// <summary>Reads the text; returns the slot of the root value.</summary>
+    private int ReadAll()
     {
         for (var i = 0; i < source.Length; i++)
         {
@@ -69,7 +101,7 @@ public sealed class LenientJson
                     CloseContainer(JsonKind.Object, i);
                     break;
                 case ',':
-                    InnermostAt(i, "','");
+                    InnermostAt(i, ',');
                     AddPendingScalar();
                     break;
                 case ':':
@@ -86,21 +118,26 @@ public sealed class LenientJson
             }
         }
 
-        if (openContainers.Count > 0)
+        if (depth > 0)
         {
-            var innermost = openContainers[^1];
+            ref readonly var innermost = ref slots[openContainers[depth - 1]];
             throw new JsonFormatException(innermost.Position,
-                $"the {Name(innermost.Kind)} opened here is never closed ({openContainers.Count} still open at the end of the text)");
+                $"the {Name(innermost.Kind)} opened here is never closed ({depth} still open at the end of the text)");
         }
 
-        if (root is not null)
+        if (rootKind is not null)
         {
-            return root;
+            // The root container is the one value left at the front.
+            return 0;
         }
 
-        return scalarStart >= 0
-            ? TakeScalar()
-            : throw new JsonFormatException(source.Length, "the text holds no value");
+        if (scalarStart < 0)
+        {
+            throw new JsonFormatException(source.Length, "the text holds no value");
+        }
+
+        slots[0] = TakeScalar();
+        return 0;
     }
 
     private void OpenContainer(JsonKind kind, int position)
@@ -111,28 +148,29 @@ public sealed class LenientJson
                 $"'{Opener(kind)}' follows the scalar at position {scalarStart} with no ',' between them");
         }
 
-        var container = JsonNode.Container(kind, position);
-        if (openContainers.Count == 0)
+        var container = JsonTree.Slot.Container(kind, position);
+        if (depth == 0)
         {
             RefuseAfterRoot(position);
-            root = container;
+            rootKind = kind;
+            slots[pending++] = container;
         }
         else
         {
-            AddTo(openContainers[^1], container);
+            AddToInnermost(container);
         }
 
-        if (openContainers.Count == MaxDepth)
+        if (depth == MaxDepth)
         {
             throw new JsonFormatException(position, $"'{Opener(kind)}' nests deeper than {MaxDepth} levels");
         }
 
-        openContainers.Add(container);
+        openContainers[depth++] = pending - 1;
     }
 
     private void CloseContainer(JsonKind kind, int position)
     {
-        var innermost = InnermostAt(position, $"'{Closer(kind)}'");
+        ref var innermost = ref slots[InnermostAt(position, Closer(kind))];
         if (innermost.Kind != kind)
         {
             throw new JsonFormatException(position,
@@ -140,25 +178,31 @@ public sealed class LenientJson
         }
 
         AddPendingScalar();
-        if (pendingKey is not null)
+        if (pendingKey >= 0)
         {
-            throw new JsonFormatException(pendingKeyPosition, $"the key \"{pendingKey}\" has no value");
+            throw new JsonFormatException(slots[pendingKey].Position, $"the key \"{tree.TextOf(slots[pendingKey])}\" has no value");
         }
 
-        openContainers.RemoveAt(openContainers.Count - 1);
+        var first = openContainers[--depth] + 1;
+        var count = pending - first;
+        placed -= count;
+        slots.AsSpan(first, count).CopyTo(slots.AsSpan(placed, count));
+        pending = first;
+        innermost.Start = placed;
+        innermost.Length = kind == JsonKind.Object ? count / 2 : count;
     }
 
     private void TakeKey(int position)
     {
-        var innermost = InnermostAt(position, "':'");
+        ref readonly var innermost = ref slots[InnermostAt(position, ':')];
         if (innermost.Kind != JsonKind.Object)
         {
             throw new JsonFormatException(position, $"':' inside the array opened at position {innermost.Position}");
         }
 
-        if (pendingKey is not null)
+        if (pendingKey >= 0)
         {
-            throw new JsonFormatException(position, $"':' after the key \"{pendingKey}\", which has no value yet");
+            throw new JsonFormatException(position, $"':' after the key \"{tree.TextOf(slots[pendingKey])}\", which has no value yet");
         }
 
         if (scalarStart < 0)
@@ -166,8 +210,8 @@ public sealed class LenientJson
             throw new JsonFormatException(position, "':' with no key before it");
         }
 
-        pendingKeyPosition = scalarStart;
-        pendingKey = TakeScalar().Text;
+        pendingKey = pending;
+        slots[pending++] = TakeScalar();
     }
 
     /// <summary>Quoted text joins the scalar as it stands; returns the index of the closing quote.</summary>
@@ -189,7 +233,7 @@ public sealed class LenientJson
             GatherRun();
         }
 
-        pieces.Append(source, position + 1, close - position - 1);
+        Pieces.Append(source, position + 1, close - position - 1);
         gathered = true;
         runStart = close + 1;
         runEnd = close + 1;
@@ -213,9 +257,11 @@ public sealed class LenientJson
         runEnd = position + 1;
     }
 
+    private StringBuilder Pieces => pieces ??= new StringBuilder();
+
     private void GatherRun()
     {
-        pieces.Append(source, runStart, runEnd - runStart);
+        Pieces.Append(source, runStart, runEnd - runStart);
         gathered = true;
     }
 
@@ -224,59 +270,59 @@ public sealed class LenientJson
     {
         if (scalarStart >= 0)
         {
-            AddTo(openContainers[^1], TakeScalar());
+            AddToInnermost(TakeScalar());
         }
     }
 
-    private JsonNode TakeScalar()
+    private JsonTree.Slot TakeScalar()
     {
-        JsonNode scalar;
+        JsonTree.Slot scalar;
         if (gathered)
         {
             GatherRun();
-            var text = pieces.ToString();
+            scalar = tree.Gather(scalarStart, pieces!.ToString());
             pieces.Clear();
             gathered = false;
-            scalar = JsonNode.Scalar(scalarStart, text, 0, text.Length);
         }
         else
         {
-            scalar = JsonNode.Scalar(scalarStart, source, runStart, runEnd - runStart);
+            scalar = JsonTree.Slot.Scalar(scalarStart, runStart, runEnd - runStart);
         }
 
         scalarStart = -1;
         return scalar;
     }
 
-    private void AddTo(JsonNode container, JsonNode value)
+    private void AddToInnermost(JsonTree.Slot value)
     {
-        if (container.Kind == JsonKind.Array)
+        ref readonly var container = ref slots[openContainers[depth - 1]];
+        if (container.Kind == JsonKind.Object)
         {
-            container.Add(value);
-            return;
+            if (pendingKey < 0)
+            {
+                throw new JsonFormatException(value.Position,
+                    $"a value with no key in the object opened at position {container.Position}");
+            }
+
+            value.MarkKeyed();
+            pendingKey = -1;
         }
 
-        if (pendingKey is null)
-        {
-            throw new JsonFormatException(value.Position,
-                $"a value with no key in the object opened at position {container.Position}");
-        }
-
-        container.Add(pendingKey, value);
-        pendingKey = null;
+        slots[pending++] = value;
     }
 
-    private JsonNode InnermostAt(int position, string what) => openContainers.Count > 0
-        ? openContainers[^1]
-        : throw new JsonFormatException(position, root is null
-            ? $"{what} outside any array or object"
-            : $"{what} after the end of the root {Name(root.Kind)}");
+    /// <summary>The front slot of the innermost open container.</summary>
+    private int InnermostAt(int position, char what) => depth > 0
+        ? openContainers[depth - 1]
+        : throw new JsonFormatException(position, rootKind is not { } kind
+            ? $"'{what}' outside any array or object"
+            : $"'{what}' after the end of the root {Name(kind)}");
 
     private void RefuseAfterRoot(int position)
     {
-        if (openContainers.Count == 0 && root is not null)
+        if (depth == 0 && rootKind is { } kind)
         {
-            throw new JsonFormatException(position, $"content after the end of the root {Name(root.Kind)}");
+            throw new JsonFormatException(position, $"content after the end of the root {Name(kind)}");
         }
     }
 

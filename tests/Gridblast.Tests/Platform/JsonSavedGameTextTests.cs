@@ -63,9 +63,8 @@ public sealed class JsonSavedGameTextTests
     public void The_removed_part_keeps_null_lists_in_their_places()
     {
         var record = LenientJson.Parse("[[" + FullRecord + "],]")[0];
-        var removed = record[8].AsArray();
+        var removed = Assert.NotNull(record[8].AsArray());
 
-        Assert.NotNull(removed);
         Assert.Equal(4, removed.Count);
         Assert.Equal([true, false, true, true], new[] { removed[0], removed[1], removed[2], removed[3] }.Select(list => list.AsArray() is null));
         var wave = removed[1];

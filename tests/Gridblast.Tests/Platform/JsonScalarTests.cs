@@ -67,7 +67,7 @@ public sealed class JsonScalarTests
         var text = LenientJson.Parse("[null,[1],{a:1},Null,]");
 
         Assert.Null(text[0].AsArray());
-        Assert.Same(text[1], text[1].AsArray());
+        Assert.Equal(text[1], text[1].AsArray());
         Assert.Null(text[2].AsArray());
         Assert.Null(text[3].AsArray());
         Assert.Equal("null", text[0].Text);
