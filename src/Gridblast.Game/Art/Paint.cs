@@ -43,5 +43,13 @@ internal static class Paint
     public static SKShader Diagonal(SKRect rect, SKColor[] colors, float[] stops) =>
         SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), new SKPoint(rect.Right, rect.Bottom), colors, stops, SKShaderTileMode.Clamp);
 
+    /// <summary>A soft white disc, <paramref name="alpha"/> at its centre fading to nothing at <paramref name="radius"/>.</summary>
+    public static void Glow(SKCanvas canvas, float cx, float cy, float radius, float alpha)
+    {
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), radius, [White(alpha), White(0f)], SKShaderTileMode.Clamp);
+        using var fill = Fill(shader);
+        canvas.DrawCircle(cx, cy, radius, fill);
+    }
+
     private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 }

@@ -27,11 +27,7 @@ internal static class ParticlePainter
     {
         var (cx, cy) = (bounds.MidX, bounds.MidY);
         var reach = (bounds.Width / 2f) - 2f;
-        using (var glow = SKShader.CreateRadialGradient(new SKPoint(cx, cy), reach * 0.6f, [Paint.White(0.55f), Paint.White(0f)], SKShaderTileMode.Clamp))
-        using (var glowPaint = Paint.Fill(glow))
-        {
-            canvas.DrawCircle(cx, cy, reach * 0.6f, glowPaint);
-        }
+        Paint.Glow(canvas, cx, cy, reach * 0.6f, 0.55f);
 
         var waist = reach * 0.12f;
         using var outline = new SKPathBuilder();

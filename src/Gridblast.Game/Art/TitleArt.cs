@@ -106,11 +106,7 @@ internal static class TitleArt
     {
         var (cx, cy) = (bounds.MidX, bounds.MidY);
         var reach = (bounds.Width / 2f) - 6f;
-        using (var core = SKShader.CreateRadialGradient(new SKPoint(cx, cy), reach * 0.35f, [Paint.White(0.6f), Paint.White(0f)], SKShaderTileMode.Clamp))
-        using (var corePaint = Paint.Fill(core))
-        {
-            canvas.DrawCircle(cx, cy, reach * 0.35f, corePaint);
-        }
+        Paint.Glow(canvas, cx, cy, reach * 0.35f, 0.6f);
 
         const int dotsPerArm = 38;
         for (var arm = 0; arm < 2; arm++)

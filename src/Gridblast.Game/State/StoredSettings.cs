@@ -17,9 +17,28 @@ public sealed class StoredSettings(ISettingsStore store, ILog? log = null)
 
     public bool IsBombMode => Store.GetInt(SettingsKeys.GameType) == SettingsKeys.BombMode;
 
-    public bool IsSoundOn => Store.GetString(SettingsKeys.Voice) != SettingsKeys.VoiceOff;
+    public bool IsSoundOn
+    {
+        get => Store.GetString(SettingsKeys.Voice) != SettingsKeys.VoiceOff;
+        set => Store.SetString(SettingsKeys.Voice, value ? SettingsKeys.VoiceOn : SettingsKeys.VoiceOff);
+    }
 
-    public bool IsBatterySaving => Store.HasKey(SettingsKeys.BatterySave);
+    /// <summary>Battery saving is on while its key is there at all.</summary>
+    public bool IsBatterySaving
+    {
+        get => Store.HasKey(SettingsKeys.BatterySave);
+        set
+        {
+            if (value)
+            {
+                Store.SetString(SettingsKeys.BatterySave, "on");
+            }
+            else
+            {
+                Store.DeleteKey(SettingsKeys.BatterySave);
+            }
+        }
+    }
 
     /// <summary>The name of the key holding the Undo charges, read at the moment of use.</summary>
     public string UndoCounterKey => NamedKey(SettingsKeys.UndoCounterName, SettingsKeys.DefaultUndoCounter);

@@ -32,7 +32,7 @@ public sealed class HintGiver : Component, IKeyHandler, IFingerHandler
     private readonly List<tableCorVal> positions = [];
     private Piece? hinted;
     private float until = float.NegativeInfinity;
-    private string pressed = "";
+    private readonly ButtonPress buttonPress = new();
 
     /// <summary>The move of the last hint, while it shows.</summary>
     public SolverMove? Showing { get; private set; }
@@ -64,7 +64,7 @@ public sealed class HintGiver : Component, IKeyHandler, IFingerHandler
 
     public bool OnKeyPressed(in KeyPress press) => press.Key == PlayKey.H && Give();
 
-    public void OnFingerDown(in FingerEvent finger) => pressed = finger.Target?.Name ?? "";
+    public void OnFingerDown(in FingerEvent finger) => buttonPress.Down(finger);
 
     public void OnFingerMove(in FingerEvent finger)
     {
@@ -72,12 +72,10 @@ public sealed class HintGiver : Component, IKeyHandler, IFingerHandler
 
     public void OnFingerUp(in FingerEvent finger)
     {
-        if (pressed == HintButton && finger.Target?.Name == HintButton)
+        if (buttonPress.Release(finger) == HintButton)
         {
             Give();
         }
-
-        pressed = "";
     }
 
     protected override void Start() => slotGlow.Visible = false;

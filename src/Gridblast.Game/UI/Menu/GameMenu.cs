@@ -246,22 +246,14 @@ public sealed class GameMenu : Component, IFingerHandler
     {
         voiceCont = !voiceCont;
         voiceOffBtn.SetActive(voiceCont);
-        Runtime.Store.SetString(SettingsKeys.Voice, voiceCont ? SettingsKeys.VoiceOn : SettingsKeys.VoiceOff);
+        gL.Settings.IsSoundOn = voiceCont;
         soundAllObj.SetActive(voiceCont);
     }
 
     internal void SwitchBatterySaving()
     {
         batteryCont = !batteryCont;
-        if (batteryCont)
-        {
-            Runtime.Store.DeleteKey(SettingsKeys.BatterySave);
-        }
-        else
-        {
-            Runtime.Store.SetString(SettingsKeys.BatterySave, "on");
-        }
-
+        gL.Settings.IsBatterySaving = !batteryCont;
         ShowBattery(saving: !batteryCont);
     }
 

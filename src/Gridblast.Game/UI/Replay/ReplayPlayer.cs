@@ -45,7 +45,7 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
     private readonly ReplayBoard board = new();
     private readonly float[] fadeStart = new float[GameLoop.BoardSize * GameLoop.BoardSize];
     private LastGameHistory history = null!;
-    private string pressed = "";
+    private readonly ButtonPress buttonPress = new();
     private float nextStepAt;
     private int shownScore = -1;
     private int scoreFrom;
@@ -157,18 +157,15 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
         }
     }
 
-    public void OnFingerDown(in FingerEvent finger) => pressed = finger.Target?.Name ?? "";
+    public void OnFingerDown(in FingerEvent finger) => buttonPress.Down(finger);
 
     public void OnFingerMove(in FingerEvent finger)
     {
     }
 
-    /// <summary>A button acts when the finger is lifted on the one it went down on.</summary>
     public void OnFingerUp(in FingerEvent finger)
     {
-        var name = pressed;
-        pressed = "";
-        if (finger.Target?.Name != name)
+        if (buttonPress.Release(finger) is not { } name)
         {
             return;
         }

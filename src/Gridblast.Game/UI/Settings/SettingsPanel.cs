@@ -37,7 +37,7 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
 
     private PlayerPreferences preferences = null!;
     private StoredSettings settings = null!;
-    private string pressed = "";
+    private readonly ButtonPress buttonPress = new();
 
     public bool IsOpen => screen.ActiveSelf;
 
@@ -93,7 +93,7 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
         return true;
     }
 
-    public void OnFingerDown(in FingerEvent finger) => pressed = finger.Target?.Name ?? "";
+    public void OnFingerDown(in FingerEvent finger) => buttonPress.Down(finger);
 
     public void OnFingerMove(in FingerEvent finger)
     {
@@ -101,9 +101,7 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
 
     public void OnFingerUp(in FingerEvent finger)
     {
-        var name = pressed;
-        pressed = "";
-        if (finger.Target?.Name != name)
+        if (buttonPress.Release(finger) is not { } name)
         {
             return;
         }
@@ -151,7 +149,7 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
         }
         else
         {
-            Runtime.Store.SetString(SettingsKeys.Voice, settings.IsSoundOn ? SettingsKeys.VoiceOff : SettingsKeys.VoiceOn);
+            settings.IsSoundOn = !settings.IsSoundOn;
         }
     }
 
@@ -161,13 +159,9 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
         {
             menu.SwitchBatterySaving();
         }
-        else if (settings.IsBatterySaving)
-        {
-            Runtime.Store.DeleteKey(SettingsKeys.BatterySave);
-        }
         else
         {
-            Runtime.Store.SetString(SettingsKeys.BatterySave, "on");
+            settings.IsBatterySaving = !settings.IsBatterySaving;
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
     public ColorF bestColor = ColorF.White;
 
     private StatisticsTable table = null!;
-    private string pressed = "";
+    private readonly ButtonPress buttonPress = new();
 
     /// <summary>The text keys of the rows, top to bottom.</summary>
     public static readonly string[] Rows =
@@ -86,7 +86,7 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
     public static string Duration(int seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}");
 
-    public void OnFingerDown(in FingerEvent finger) => pressed = finger.Target?.Name ?? "";
+    public void OnFingerDown(in FingerEvent finger) => buttonPress.Down(finger);
 
     public void OnFingerMove(in FingerEvent finger)
     {
@@ -94,9 +94,7 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
 
     public void OnFingerUp(in FingerEvent finger)
     {
-        var name = pressed;
-        pressed = "";
-        if (finger.Target?.Name != name)
+        if (buttonPress.Release(finger) is not { } name)
         {
             return;
         }

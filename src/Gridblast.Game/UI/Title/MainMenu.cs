@@ -101,7 +101,7 @@ public sealed class MainMenu : Component, IFingerHandler
     {
         voiceCont = !voiceCont;
         voice_effectOnOff.SetActive(voiceCont);
-        Runtime.Store.SetString(SettingsKeys.Voice, voiceCont ? SettingsKeys.VoiceOn : SettingsKeys.VoiceOff);
+        new StoredSettings(Runtime.Store).IsSoundOn = voiceCont;
         soundAllObj.SetActive(voiceCont);
     }
 
