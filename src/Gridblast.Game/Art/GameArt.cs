@@ -45,17 +45,6 @@ public sealed class GameArt
         return new GameArt(builder.Build(AtlasWidth));
     }
 
-    /// <summary>Writes the atlas as a PNG, for looking at it while working on the art.</summary>
-    public static void SaveAtlasPng(SpriteAtlas atlas, string path)
-    {
-        ArgumentNullException.ThrowIfNull(atlas);
-        var info = new SKImageInfo(atlas.Width, atlas.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var image = SKImage.FromPixelCopy(info, atlas.Pixels);
-        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
-        png.SaveTo(file);
-    }
-
     private static void AddMenuPieces(AtlasBuilder builder)
     {
         builder.Add(SpriteNames.MenuPanel, 128, 128, MenuPainter.Panel);

@@ -84,17 +84,6 @@ public sealed class BlockTemplate : Component
     public bool IsKnownShape(byte[]? tempNum) =>
         tempNum is { Length: 2 } && ListOfRoll(tempNum[0]) is { } shapes && tempNum[1] < shapes.Count;
 
-    public static int CellCount(bool[,] shape)
-    {
-        var count = 0;
-        foreach (var filled in shape)
-        {
-            count += filled ? 1 : 0;
-        }
-
-        return count;
-    }
-
     /// <summary>
     /// The filled box cells of a shape in the order a piece builds its cells: columns left to right, rows top
     /// to bottom within a column. The n-th entry is the box cell of the cell with list index n.

@@ -21,7 +21,6 @@ public static class Layout
     public const float BoardFrameDepth = 1f;
     public const float UiDepth = -3f;
     public const float PraiseDepth = -5f;
-    public const float LabelDepth = -0.2f;
 
     public static readonly Vector2 ScorePosition = new(-0.375f, 9.4f);
     public static readonly Vector2 BestPosition = new(-5.3f, 11.3f);

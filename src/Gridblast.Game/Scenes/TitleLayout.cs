@@ -22,7 +22,6 @@ internal static class TitleLayout
     public static readonly Vector2 PlayWord = new(CenterX, -4.9f);
     public static readonly Vector2 Sound = new(CenterX - 2.5f, -8.1f);
     public static readonly Vector2 Store = new(CenterX + 2.5f, -8.1f);
-    public const float SmallButtonSize = 2.4f;
     public static readonly Vector2 Help = new(5.6f, 11.2f);
     public static readonly Vector2 CellLine = new(CenterX, -12.3f);
 
