@@ -35,6 +35,7 @@ public sealed partial class GameControle
     /// <summary>Appends the records read from the saved game; each raises <see cref="iTurn"/> by one.</summary>
     public void turnLoad(List<undoVal> records)
     {
+        turn.EnsureCapacity(turn.Count + records.Count);
         foreach (var record in records)
         {
             turn.Add(record);

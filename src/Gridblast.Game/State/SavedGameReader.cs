@@ -108,7 +108,7 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
             }
 
             slots[slot] = true;
-            game.Tray.Add(new SavedPiece(slot, Shape(entry[1], entry[2]), Colour(entry[3])));
+            game.Tray.Add(new SavedPiece(slot, Shape(entry[1], entry[2], new byte[2]), Colour(entry[3])));
         }
 
         if (game.Tray.Count == 0)
@@ -151,7 +151,9 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
         }
 
         var placed = new bool[GameLoop.BoardSize, GameLoop.BoardSize];
-        foreach (var entry in RootArray(text))
+        var records = RootArray(text);
+        game.Turns.Capacity = records.Count;
+        foreach (var entry in records)
         {
             try
             {
@@ -174,8 +176,8 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
             bonusCount = entry[2].AsInt(),
             isBonusBomb = entry[3].AsBool(),
             spriteNum = Colour(entry[4]),
-            tempNum = Shape(entry[5], entry[6]),
         };
+        Shape(entry[5], entry[6], record.tempNum);
         if ((uint)record.index >= GameLoop.TraySlots)
         {
             throw new Fault($"comes from tray slot {Number(record.index)}; the slots are 0 to 2");
@@ -188,6 +190,7 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
 
         Array.Clear(placed);
         var positions = entry[7].AsArray() ?? throw new Fault("holds no list of placed cells");
+        record.tableCor.Capacity = positions.Count;
         foreach (var position in positions)
         {
             Expect(position, 2, "placed cell");
@@ -226,6 +229,7 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
                 throw new Fault("holds more than four lists of removed cells");
             }
 
+            record.squareDeleted[next].Capacity = cells.Count;
             foreach (var cell in cells)
             {
                 Expect(cell, RemovedCellLength, "removed cell");
@@ -401,9 +405,11 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
         }
     }
 
-    private byte[] Shape(JsonNode roll, JsonNode index)
+    /// <summary>Fills <paramref name="tempNum"/> with the shape code and returns it, once the shape is known to exist.</summary>
+    private byte[] Shape(JsonNode roll, JsonNode index, byte[] tempNum)
     {
-        byte[] tempNum = [roll.AsByte(), index.AsByte()];
+        tempNum[0] = roll.AsByte();
+        tempNum[1] = index.AsByte();
         return shapes.IsKnownShape(tempNum)
             ? tempNum
             : throw new Fault($"names the shape {Number(tempNum[0])},{Number(tempNum[1])}, which does not exist");
