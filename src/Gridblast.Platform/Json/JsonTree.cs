@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Gridblast.Platform.Json;
 
 /// <summary>
@@ -78,6 +80,10 @@ internal sealed class JsonTree(string source, int slotCount)
 
         public void MarkKeyed() => header |= KeyedFlag;
 
-        private static int Header(JsonKind kind, int position) => position | ((int)kind << KindShift);
+        private static int Header(JsonKind kind, int position)
+        {
+            Debug.Assert(position <= PositionMask, "a position beyond the text length limit the header has room for");
+            return position | ((int)kind << KindShift);
+        }
     }
 }
