@@ -138,7 +138,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         loop.effectExcellent = Praise(runtime, "effectExcellent", "Excellent", UiColors.PraiseExcellent);
         loop.effectAwesome = Praise(runtime, "effectAwesome", "Awesome", UiColors.PraiseAwesome);
         loop.effectAmazing = Praise(runtime, "effectAmazing", "Amazing", UiColors.PraiseAmazing);
-        loop.effectClear = Praise(runtime, "effectClear", "Clear", UiColors.PraiseClear);
+        loop.effectClear = Praise(runtime, "effectClear", "Clear", UiColors.PraiseClear, Layout.ClearPraisePosition);
         loop.effectNewHighScore = Praise(runtime, "effectNewHighScore", runtime.Localization.Get("newBestText"), UiColors.Gold, Layout.NewBestPosition);
     }
 

@@ -28,7 +28,11 @@ public static class Layout
     public static readonly Vector2 BombButtonPosition = new(2.65f, -11.4f);
     public const float PowerButtonSize = 2.0f;
 
-    /// <summary>Praise words stand a little above the board's middle; a new best above the game-over panel.</summary>
+    /// <summary>
+    /// Praise words stand a little above the board's middle; the empty board's praise, which can come with one of
+    /// them, a little below it; a new best above the game-over panel.
+    /// </summary>
     public static readonly Vector2 PraisePosition = BoardCenter + new Vector2(0, 1.5f);
+    public static readonly Vector2 ClearPraisePosition = BoardCenter + new Vector2(0, -1.5f);
     public static readonly Vector2 NewBestPosition = new(-0.375f, 9.9f);
 }

@@ -1,4 +1,5 @@
 using Gridblast.Game.Board;
+using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scenes;
 using Gridblast.Tests.Support;
 
@@ -76,6 +77,23 @@ public sealed class ScoringTests
 
         Assert.Equal(score, GameLoop.gameScore);
         Assert.Equal(celebrated, game.Runtime.Objects.Find("effectClear")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_board_after_several_lines_shows_its_praise_apart_from_the_line_praise()
+    {
+        var game = GameHarness.Create();
+        game.Settle();
+
+        game.Loop.pieceDownCountrole(true, 6, 4);
+        game.RunSeconds(0.5f);
+
+        var amazing = game.Runtime.Objects.Find("effectAmazing")!;
+        var clear = game.Runtime.Objects.Find("effectClear")!;
+        Assert.True(amazing.ActiveSelf);
+        Assert.True(clear.ActiveSelf);
+        var words = amazing.GetComponent<Label>()!.Size + clear.GetComponent<Label>()!.Size;
+        Assert.True(MathF.Abs(amazing.Position.Y - clear.Position.Y) >= words / 2, "the two praise words overlap");
     }
 
     [Theory]
