@@ -83,18 +83,21 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         var sub = SceneKit.Object(runtime, "shareSubPanel", MenuLayout.ShareSubCentre, 2 * MenuLayout.Step, root);
         kit.Panel(sub, MenuLayout.ShareSubSize);
         screen.subMainScaleToggle = Toggle(sub);
-        kit.Caption(sub, "shareCaption", new Vector2(0, 3.25f), kit.Text("shareText"), 0.75f, ColorF.White);
-        screen.twEffect = ShareButton(sub, MenuNames.Twitter, new Vector2(-1.9f, 1.6f), ButtonFace.Blue, Sprites.BubbleIcon);
-        screen.fbEffect = ShareButton(sub, MenuNames.Facebook, new Vector2(1.9f, 1.6f), ButtonFace.Violet, Sprites.PhotoIcon);
-        screen.replayEffect = kit.Round(sub, MenuNames.Replay, MenuNames.MenuButtonTag, new Vector2(-2.4f, -1.3f), ButtonFace.Green, Sprites.ReplayIcon, kit.Text("replayText")).Glow!;
-        screen.homeEffect = kit.Round(sub, MenuNames.Home, MenuNames.MenuButtonTag, new Vector2(2.4f, -1.3f), ButtonFace.Violet, Sprites.HomeIcon, kit.Text("homeText")).Glow!;
+        kit.Caption(sub, "shareCaption", new Vector2(0, 3.75f), kit.Text("shareText"), 0.75f, ColorF.White);
+        screen.twEffect = ShareButton(sub, MenuNames.Twitter, new Vector2(-2.4f, 2.1f), ButtonFace.Blue, Sprites.BubbleIcon);
+        screen.fbEffect = ShareButton(sub, MenuNames.Facebook, new Vector2(2.4f, 2.1f), ButtonFace.Violet, Sprites.PhotoIcon);
+        screen.replayEffect = kit.Round(sub, MenuNames.Replay, MenuNames.MenuButtonTag, new Vector2(-2.4f, -1.7f), ButtonFace.Green, Sprites.ReplayIcon, kit.Text("replayText")).Glow!;
+        screen.homeEffect = kit.Round(sub, MenuNames.Home, MenuNames.MenuButtonTag, new Vector2(2.4f, -1.7f), ButtonFace.Violet, Sprites.HomeIcon, kit.Text("homeText")).Glow!;
         screen.popupScript = popUp;
     }
 
-    /// <summary>A share button: round, without a caption, with a gloss that the press takes away.</summary>
+    /// <summary>
+    /// A share button: round, with a gloss that the press takes away. Both keep a picture of the screen and put
+    /// the score text on the clipboard, and their caption says so.
+    /// </summary>
     private Picture ShareButton(SceneObject parent, string name, Vector2 position, ButtonFace face, Sprite icon)
     {
-        var button = kit.Round(parent, name, MenuNames.MenuButtonTag, position, face, icon, "");
+        var button = kit.Round(parent, name, MenuNames.MenuButtonTag, position, face, icon, kit.Text("sharePictureText"));
         var gloss = SceneKit.Object(runtime, "gloss", Vector2.Zero, 2 * MenuLayout.Step, button.Object);
         return SceneKit.Picture(gloss, Sprites.Gloss, new Vector2(MenuLayout.RoundButtonSize));
     }

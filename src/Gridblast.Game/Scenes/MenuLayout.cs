@@ -36,6 +36,6 @@ public static class MenuLayout
 
     public static readonly Vector2 ShareMainCentre = new(-0.375f, 3.2f);
     public static readonly Vector2 ShareMainSize = new(11.6f, 10.4f);
-    public static readonly Vector2 ShareSubCentre = new(-0.375f, -6.7f);
-    public static readonly Vector2 ShareSubSize = new(11.6f, 8.2f);
+    public static readonly Vector2 ShareSubCentre = new(-0.375f, -7.2f);
+    public static readonly Vector2 ShareSubSize = new(11.6f, 9.2f);
 }

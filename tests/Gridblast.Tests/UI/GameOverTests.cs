@@ -2,6 +2,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Menu;
+using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Sharing;
 using Gridblast.Tests.Support;
 
@@ -136,6 +137,17 @@ public sealed class GameOverTests
         game.RunSeconds(0.5f);
         Assert.False(notice.Object.ActiveSelf);
         Assert.True(ShareScreen.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("en", "Picture + text")]
+    [InlineData("tr", "Resim + yazı")]
+    public void Both_share_buttons_say_what_a_press_gives(string language, string caption)
+    {
+        var (game, _, _) = AtTheShareScreen(language);
+
+        Assert.Equal(caption, game.Active(MenuNames.Twitter).FindChild("caption")!.GetComponent<Label>()!.Text);
+        Assert.Equal(caption, game.Active(MenuNames.Facebook).FindChild("caption")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]
