@@ -139,13 +139,15 @@ public sealed class GameSceneBuilder(GameAssets assets)
         loop.effectAwesome = Praise(runtime, "effectAwesome", "Awesome", UiColors.PraiseAwesome);
         loop.effectAmazing = Praise(runtime, "effectAmazing", "Amazing", UiColors.PraiseAmazing);
         loop.effectClear = Praise(runtime, "effectClear", "Clear", UiColors.PraiseClear, Layout.ClearPraisePosition);
-        loop.effectNewHighScore = Praise(runtime, "effectNewHighScore", runtime.Localization.Get("newBestText"), UiColors.Gold, Layout.NewBestPosition);
+        loop.effectNewHighScore = Praise(
+            runtime, "effectNewHighScore", runtime.Localization.Get("newBestText"), UiColors.Gold, Layout.NewBestPosition, Layout.NewBestTextSize);
     }
 
-    private SceneObject Praise(GameRuntime runtime, string name, string word, ColorF color, Vector2? position = null)
+    private SceneObject Praise(
+        GameRuntime runtime, string name, string word, ColorF color, Vector2? position = null, float size = Layout.PraiseTextSize)
     {
         var effect = SceneKit.Object(runtime, name, position ?? Layout.PraisePosition, Layout.PraiseDepth);
-        var label = SceneKit.Label(effect, word, 2.2f, color, bold: true);
+        var label = SceneKit.Label(effect, word, size, color, bold: true);
         label.OutlineWidth = 0.1f;
         label.OutlineColor = UiColors.TextShadow;
         var praise = effect.AddComponent<UI.PraiseEffect>();

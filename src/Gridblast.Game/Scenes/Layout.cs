@@ -30,9 +30,12 @@ public static class Layout
 
     /// <summary>
     /// Praise words stand a little above the board's middle; the empty board's praise, which can come with one of
-    /// them, a little below it; a new best above the game-over panel.
+    /// them, a little below it. A new best stands in the top row beside the best score it beats, clear of the
+    /// score below it and above the game-over panel, so it is small enough to fit between the best and pause.
     /// </summary>
     public static readonly Vector2 PraisePosition = BoardCenter + new Vector2(0, 1.5f);
     public static readonly Vector2 ClearPraisePosition = BoardCenter + new Vector2(0, -1.5f);
-    public static readonly Vector2 NewBestPosition = new(-0.375f, 9.9f);
+    public static readonly Vector2 NewBestPosition = new(1.2f, 11.3f);
+    public const float PraiseTextSize = 2.2f;
+    public const float NewBestTextSize = 1.15f;
 }
