@@ -23,4 +23,13 @@ public sealed class PicturesFolderTests
     {
         Assert.Equal(expected, PicturesFolder.Resolve(userDirs, Home));
     }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"\n", null)]
+    [InlineData("XDG_PICTURES_DIR=\"/media/photos\"", "/media/photos")]
+    public void Without_a_known_home_only_an_absolute_folder_serves(string? userDirs, string? expected)
+    {
+        Assert.Equal(expected, PicturesFolder.Resolve(userDirs, ""));
+    }
 }

@@ -7,7 +7,7 @@ using SkiaSharp;
 namespace Gridblast.Desktop.Services;
 
 /// <summary>Keeps shared pictures as PNG files in the player's pictures folder, under Gridblast/, and puts texts on SDL's clipboard.</summary>
-internal sealed class DesktopSharing(ILog log, Func<string> picturesFolder) : IShareOutlet
+internal sealed class DesktopSharing(ILog log, Func<string?> picturesFolder) : IShareOutlet
 {
     public const string FolderName = "Gridblast";
 
@@ -16,7 +16,13 @@ internal sealed class DesktopSharing(ILog log, Func<string> picturesFolder) : IS
         ArgumentNullException.ThrowIfNull(picture);
         try
         {
-            var folder = Path.Combine(picturesFolder(), FolderName);
+            if (picturesFolder() is not { } pictures)
+            {
+                log.Warn("gridblast: could not keep the shared picture: there is no pictures folder (the home folder is not known)");
+                return null;
+            }
+
+            var folder = Path.Combine(pictures, FolderName);
             Directory.CreateDirectory(folder);
             var path = FreeName(folder, "gridblast-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
             using var image = Encode(picture);

@@ -2,22 +2,23 @@ namespace Gridblast.Desktop.Services;
 
 /// <summary>
 /// The player's pictures folder as the desktop names it: XDG_PICTURES_DIR in user-dirs.dirs, written as
-/// "$HOME/…" or an absolute path, else ~/Pictures.
+/// "$HOME/…" or an absolute path, else ~/Pictures. None when the home folder is unknown and user-dirs names no
+/// absolute folder: a relative path would put pictures wherever the game was started from.
 /// </summary>
 internal static class PicturesFolder
 {
     private const string Key = "XDG_PICTURES_DIR=";
 
-    public static string Find()
+    public static string? Find()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } set && Path.IsPathRooted(set)
             ? set
-            : Path.Combine(home, ".config");
+            : Path.IsPathRooted(home) ? Path.Combine(home, ".config") : null;
         string? userDirs = null;
         try
         {
-            userDirs = File.ReadAllText(Path.Combine(config, "user-dirs.dirs"));
+            userDirs = config is null ? null : File.ReadAllText(Path.Combine(config, "user-dirs.dirs"));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -27,9 +28,9 @@ internal static class PicturesFolder
     }
 
     /// <summary>The folder that <paramref name="userDirs"/> names for pictures, or ~/Pictures when it names none usable.</summary>
-    public static string Resolve(string? userDirs, string home)
+    public static string? Resolve(string? userDirs, string home)
     {
-        var fallback = Path.Combine(home, "Pictures");
+        var fallback = Path.IsPathRooted(home) ? Path.Combine(home, "Pictures") : null;
         if (userDirs is null)
         {
             return fallback;
@@ -52,6 +53,11 @@ internal static class PicturesFolder
             value = value[1..^1];
             if (value.StartsWith("$HOME", StringComparison.Ordinal) && (value.Length == 5 || value[5] == '/'))
             {
+                if (fallback is null)
+                {
+                    return null;
+                }
+
                 value = home + value[5..];
             }
 
