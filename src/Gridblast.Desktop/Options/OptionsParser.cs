@@ -65,6 +65,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure("--screenshot needs a window; it cannot be used with --headless");
         }
 
+        if (OutputPaths.Problem(options) is { } outputProblem)
+        {
+            return OptionsParseResult.Failure(outputProblem);
+        }
+
         if (options.Autoplay is not null && AutoplayConflict(options) is { } conflict)
         {
             return OptionsParseResult.Failure($"--autoplay plays on its own; it cannot be used with {conflict}");
