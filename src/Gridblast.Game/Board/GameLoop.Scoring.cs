@@ -52,6 +52,8 @@ public sealed partial class GameLoop
         }
 
         var scoreBefore = gameScore;
+        var bestKey = Settings.BestScoreKey;
+        var bestBefore = Settings.ReadInt(bestKey);
         StartSequence(animTextInc(plusMinus, CountStepSeconds, squareCount + points));
         if (!plusMinus)
         {
@@ -60,14 +62,16 @@ public sealed partial class GameLoop
         }
 
         var (undoEarned, bombEarned) = chargeControle(bonusCount, boardEmptied, scoreBefore);
-        var bestBefore = raiseBest();
+        // A short count may have stored the best already, inside the call that started it.
+        raiseBest();
+        var raisedFrom = Settings.ReadInt(bestKey) > bestBefore ? bestBefore : TurnEffect.NoBestRaised;
         if (++pieceDownCount >= TraySlots)
         {
             pieceDownCount = 0;
             pieceCreate();
         }
 
-        return new TurnEffect(gameScore - scoreBefore, undoEarned, bombEarned, bestBefore);
+        return new TurnEffect(gameScore - scoreBefore, undoEarned, bombEarned, raisedFrom);
     }
 
     /// <summary>
@@ -150,19 +154,15 @@ public sealed partial class GameLoop
         highScoreProText.Text = Number(best);
     }
 
-    /// <summary>Stores the score as the best of the mode at once when it beats it; returns the best it replaced, or <see cref="TurnEffect.NoBestRaised"/>.</summary>
-    private int raiseBest()
+    /// <summary>Stores the score as the best of the mode at once when it beats it.</summary>
+    private void raiseBest()
     {
         var key = Settings.BestScoreKey;
-        var best = Settings.ReadInt(key);
-        if (best >= gameScore)
+        if (Settings.ReadInt(key) < gameScore)
         {
-            return TurnEffect.NoBestRaised;
+            Settings.WriteCounter(key, gameScore);
+            bestToShow = true;
         }
-
-        Settings.WriteCounter(key, gameScore);
-        bestToShow = true;
-        return best;
     }
 
     private (SoundSource Sound, SceneObject Effect)? PraiseFor(int bonusCount) => bonusCount switch
