@@ -48,16 +48,12 @@ public sealed partial class GameControle : IFingerHandler
 
     public void OnFingerDown(in FingerEvent finger)
     {
-        if (!finger.IsFirstFinger || gL.isPasue || finger.Target is not { } touched || touched.Tag != GameTemplates.PieceTag)
+        if (!finger.IsFirstFinger || gL.isPasue || PieceObjectUnder(finger.Target) is not { } grabbed)
         {
             return;
         }
 
-        downSelect = touched.Parent;
-        if (downSelect is null)
-        {
-            return;
-        }
+        downSelect = grabbed;
 
         standingPiece = null;
         pressScreen = finger.ScreenPosition;
@@ -261,6 +257,18 @@ public sealed partial class GameControle : IFingerHandler
 
         return true;
     }
+
+    /// <summary>
+    /// The piece a press on <paramref name="touched"/> grabs: the piece of a touched cell, or the unplaced piece of a
+    /// touched tray slot's box; null for anything else.
+    /// </summary>
+    public SceneObject? PieceObjectUnder(SceneObject? touched) => touched switch
+    {
+        { Tag: GameTemplates.PieceTag } => touched.Parent,
+        { Tag: TraySlotBox.Tag } when touched.GetComponent<TraySlotBox>() is { } box
+            && gL.pieceDict.GetValueOrDefault(Piece.NameOf(box.slot)) is { IsAlive: true, isTablePlace: false } piece => piece.Object,
+        _ => null,
+    };
 
     /// <summary>The live tray piece registered under an object's name, if that object is it.</summary>
     private Piece? LivePiece(SceneObject pieceObject) =>
