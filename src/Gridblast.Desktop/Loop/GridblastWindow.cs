@@ -11,7 +11,7 @@ using Microsoft.Xna.Framework;
 namespace Gridblast.Desktop.Loop;
 
 /// <summary>
-/// The game in a resizable window. Each update feeds the mouse and keys to the engine and runs one frame;
+/// The game in a resizable window. Each update feeds the window's input events to the engine and runs one frame;
 /// each draw submits what that frame rendered. Focus lost pauses the app and focus regained resumes it;
 /// closing the window (or reaching the frame limit) pauses and quits it, after the screenshot is written.
 /// </summary>
@@ -27,11 +27,8 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly FrameStats? stats;
     private readonly ILog log;
     private readonly SceneRenderer scene = new();
-    private readonly MouseFingers mouse = new();
-    private readonly WindowKeys keys = new();
-    private readonly WindowKeyPresses keyPresses;
+    private readonly HostInput hostInput;
     private LabelFonts? fonts;
-    private TypedText? typedText;
     private SceneDrawer? drawer;
     private ScreenCapture? capture;
     private WindowSize windowedSize;
@@ -69,7 +66,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         runtime.Renderer = scene;
         runtime.Input.FirstFingerIsMouse = true;
-        keyPresses = new WindowKeyPresses(Window, runtime.Input);
+        hostInput = new HostInput(Window);
     }
 
     /// <summary>True when --screenshot was asked for and the picture could not be written.</summary>
@@ -81,7 +78,11 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     {
         stats?.Mark("window");
         base.Initialize();
-        typedText = new TypedText(Window, Runtime.Input);
+        hostInput.Start();
+        if (!hostInput.WatchesEvents)
+        {
+            log.Write("gridblast: SDL's events cannot be watched here; the mouse is read once a frame");
+        }
         if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
         {
             log.Write("gridblast: the window keeps the system's icon here");
@@ -105,7 +106,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        typedText?.Dispose();
+        hostInput.Dispose();
         Runtime.ScreenCapture = null;
         capture?.Dispose();
         drawer?.Dispose();
@@ -124,8 +125,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         stats?.BeginFrame();
         var letterbox = CurrentLetterbox();
         var backBuffer = GraphicsDevice.PresentationParameters;
-        mouse.Update(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight));
-        if (keys.Update(Runtime.Input, IsActive))
+        if (hostInput.Feed(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight)))
         {
             Runtime.App.SwitchFullscreen();
         }

@@ -53,9 +53,25 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var hover = extras.AddComponent<TrayPieceHover>();
         hover.gL = loop;
         hover.controle = controle;
+        BuildTraySlotBoxes();
         var preview = BuildPreview(loop, controle);
         BuildReplay(loop);
         BuildHint(extras, loop, controle, preview, statistics);
+    }
+
+    /// <summary>A touch box over each tray slot's 5 × 5 box of cells, just behind the cells, clear of its neighbours and the buttons.</summary>
+    private void BuildTraySlotBoxes()
+    {
+        var pitch = Layout.Pitch * Piece.TrayScale;
+        for (var slot = 0; slot < GameLoop.TraySlots; slot++)
+        {
+            // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
+            var centre = Piece.SlotPosition(slot) + new Vector2(2 * pitch, -2 * pitch);
+            var box = SceneKit.Object(runtime, TraySlotBox.Tag + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Piece.TrayDepth + 0.05f);
+            box.Tag = TraySlotBox.Tag;
+            box.AddComponent<TraySlotBox>().slot = slot;
+            MenuKit.Touchable(box, new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f));
+        }
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
