@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Platform.Core;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.Play;
 using Gridblast.Game.UI;
@@ -75,6 +76,30 @@ public sealed class GridblastApp
         new StoredSettings(Runtime.Store, Runtime.Log).RunFirstRunInitialisation();
         Runtime.Store.SetInt(SettingsKeys.GameType, mode == StartMode.Bomb ? SettingsKeys.BombMode : 0);
         Runtime.Scenes.LoadNow(SceneNames.Game);
+    }
+
+    /// <summary>
+    /// The window's size in pixels: the camera gets the canvas of that shape and the scene's view of it, and a
+    /// change of orientation moves the scene's pinned objects at once, before the next frame's input.
+    /// Returns the canvas, which the host letterboxes into the window.
+    /// </summary>
+    public Vector2 FitWindow(int width, int height)
+    {
+        var canvas = ScreenShape.CanvasFor(width, height);
+        if (Runtime.Camera.ScreenSize != canvas)
+        {
+            Runtime.Camera.ScreenSize = canvas;
+            if (Runtime.Objects.FindComponent<ScreenFit>() is { } fit)
+            {
+                fit.Apply();
+            }
+            else
+            {
+                SceneView.Portrait.Apply(Runtime.Camera);
+            }
+        }
+
+        return canvas;
     }
 
     /// <summary>Adds the game's own script commands to those of the engine.</summary>

@@ -30,11 +30,13 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly MouseFingers mouse = new();
     private readonly WindowKeys keys = new();
     private readonly WindowKeyPresses keyPresses;
+    private GridblastApp? app;
     private LabelFonts? fonts;
     private TypedText? typedText;
     private SceneDrawer? drawer;
     private ScreenCapture? capture;
     private WindowSize windowedSize;
+    private Letterbox frameLetterbox;
     private bool stopping;
     private bool finished;
 
@@ -97,10 +99,10 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     {
         fonts = LabelFonts.Load(fontFiles);
         stats?.Mark("fonts");
-        var app = open();
+        app = open();
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
-        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, log);
+        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, Runtime, log);
     }
 
     protected override void UnloadContent()
@@ -122,7 +124,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
 
         stats?.BeginFrame();
-        var letterbox = CurrentLetterbox();
+        var letterbox = frameLetterbox = CurrentLetterbox();
         var backBuffer = GraphicsDevice.PresentationParameters;
         mouse.Update(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight));
         if (keys.Update(Runtime.Input, IsActive))
@@ -157,7 +159,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         stats?.BeginWork();
         var backBuffer = GraphicsDevice.PresentationParameters;
         capture?.BeginFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
-        drawer!.Draw(scene, CurrentLetterbox());
+        drawer!.Draw(scene, frameLetterbox);
         capture?.EndFrame();
         stats?.EndWork();
         stats?.EndFrame((GraphicsDevice.Metrics - metricsBefore).DrawCount, GridblastApp.EffectsAlive);
@@ -245,10 +247,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>The one mapping of window pixels to the canvas, and through the camera to the world, for this frame.</summary>
     private Letterbox CurrentLetterbox()
     {
         var backBuffer = GraphicsDevice.PresentationParameters;
-        return Letterbox.Fit(GridblastApp.CanvasSize, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+        var canvas = app?.FitWindow(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight) ?? Runtime.Camera.ScreenSize;
+        return Letterbox.Fit(canvas, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
     }
 
     /// <summary>Borderless fullscreen at the desktop's size; back to the last window size.</summary>
