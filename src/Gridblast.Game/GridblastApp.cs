@@ -5,6 +5,7 @@ using Gridblast.Game.Scenes;
 using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.Play;
+using Gridblast.Game.Play.Gamepad;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.Hover;
@@ -54,7 +55,7 @@ public sealed class GridblastApp
         runtime.Scenes.Register(SceneNames.Game, new GameSceneBuilder(assets).Build);
         ButtonHover.Install(runtime);
         StoreNotice.Install(runtime);
-        FocusRing.Install(runtime, assets.Sprites.Pixel);
+        PadPlay.Install(runtime, FocusRing.Install(runtime, assets.Sprites.Pixel));
         FullscreenKeeper.Install(runtime);
         return new GridblastApp(runtime, assets);
     }

@@ -29,6 +29,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly SceneRenderer scene = new();
     private readonly MouseFingers mouse = new();
     private readonly WindowKeys keys = new();
+    private PadReader? pads;
     private readonly WindowKeyPresses keyPresses;
     private GridblastApp? app;
     private LabelFonts? fonts;
@@ -84,6 +85,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         stats?.Mark("window");
         base.Initialize();
         typedText = new TypedText(Window, Runtime.Input);
+        pads = new PadReader(options.ScriptFile is not null, log);
         if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
         {
             log.Write("gridblast: the window keeps the system's icon here");
@@ -108,6 +110,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         typedText?.Dispose();
+        pads?.Dispose();
         Runtime.ScreenCapture = null;
         capture?.Dispose();
         drawer?.Dispose();
@@ -127,6 +130,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         var letterbox = frameLetterbox = CurrentLetterbox();
         var backBuffer = GraphicsDevice.PresentationParameters;
         mouse.Update(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight));
+        pads?.Update(Runtime.Input, IsActive);
         if (keys.Update(Runtime.Input, IsActive))
         {
             Runtime.App.SwitchFullscreen();

@@ -15,6 +15,7 @@ internal static class BuiltInScriptCommands
         commands.Register("up", Up, 2);
         commands.Register("key", Key, 2);
         commands.Register(PressScriptCommand.Name, PressScriptCommand.Run, 1);
+        commands.Register(PadScriptCommand.Name, PadScriptCommand.Run);
         commands.Register("pause", Pause, 0);
         commands.Register("resume", Resume, 0);
         commands.Register("quit", Quit, 0);
