@@ -4,6 +4,8 @@ using Gridblast.Desktop.Rendering;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Storage;
 using Microsoft.Xna.Framework;
@@ -166,6 +168,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         drawer!.Draw(scene, frameLetterbox);
         capture?.EndFrame();
         stats?.EndWork();
+        stats?.SetLayout(ScreenShape.IsLandscape(Runtime.Camera), BoardPixels(frameLetterbox));
         stats?.EndFrame((GraphicsDevice.Metrics - metricsBefore).DrawCount, GridblastApp.EffectsAlive);
         if (!driver.FrameDone())
         {
@@ -249,6 +252,17 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         {
             RememberedWindowSize.Keep(hostSettings, size);
         }
+    }
+
+    /// <summary>The board's cells as the frame shows them, in window pixels: world, camera, letterbox.</summary>
+    private (int X, int Y, int Width, int Height) BoardPixels(in Letterbox letterbox)
+    {
+        var half = new System.Numerics.Vector2(Layout.BoardSpan / 2f);
+        var topLeft = Runtime.Camera.WorldToScreen(new System.Numerics.Vector3(Layout.BoardCenter - (half * new System.Numerics.Vector2(1, -1)), 0));
+        var bottomRight = Runtime.Camera.WorldToScreen(new System.Numerics.Vector3(Layout.BoardCenter + (half * new System.Numerics.Vector2(1, -1)), 0));
+        var a = letterbox.ToWindow(new Vector2(topLeft.X, topLeft.Y));
+        var b = letterbox.ToWindow(new Vector2(bottomRight.X, bottomRight.Y));
+        return ((int)MathF.Round(a.X), (int)MathF.Round(a.Y), (int)MathF.Round(b.X - a.X), (int)MathF.Round(b.Y - a.Y));
     }
 
     /// <summary>The one mapping of window pixels to the canvas, and through the camera to the world, for this frame.</summary>
