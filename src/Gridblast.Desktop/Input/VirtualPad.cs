@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Gridblast.Desktop.Os;
 using Gridblast.Platform.Input;
 
 namespace Gridblast.Desktop.Input;
@@ -9,7 +10,7 @@ namespace Gridblast.Desktop.Input;
 /// </summary>
 internal sealed class VirtualPad : IDisposable
 {
-    private const string Sdl = "libSDL2-2.0.so.0";
+    private const string Sdl = NativeLibraries.Sdl;
     private const ushort DescVersion = 1;
     private const ushort GameControllerType = 1;
     private const ushort ButtonCount = 15;

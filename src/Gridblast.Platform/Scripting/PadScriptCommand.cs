@@ -26,13 +26,24 @@ internal static class PadScriptCommand
         ["hint"] = PadButton.Hint,
     };
 
-    public static IEnumerable<ScriptStep> Run(ScriptContext context, IReadOnlyList<string> args)
+    /// <summary>Checks the line before the run: a known button and, if given, a time.</summary>
+    public static void Check(IReadOnlyList<string> args)
     {
         if (args.Count is < 1 or > 2)
         {
             throw new ScriptException("pad takes a button and, if held longer than a frame, the seconds to hold it");
         }
 
+        Parse(args[0]);
+        if (args.Count == 2)
+        {
+            ScriptArguments.Seconds(args[1]);
+        }
+    }
+
+    public static IEnumerable<ScriptStep> Run(ScriptContext context, IReadOnlyList<string> args)
+    {
+        Check(args);
         var bit = (PadButtons)(1 << (int)Parse(args[0]));
         var seconds = args.Count == 2 ? context.Seconds(args[1]) : 0f;
         var pad = context.Runtime.Input.Pad;
