@@ -48,6 +48,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
+        new AboutPanelBuilder(assets, runtime).Build(StatisticsPanelBuilder.Depth);
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>

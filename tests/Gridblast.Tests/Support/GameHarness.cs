@@ -70,9 +70,10 @@ public sealed class GameHarness
     /// The app as it starts, on a store that only <paramref name="prepare"/> has filled: on the title scene, or
     /// straight in a game as --mode starts it.
     /// </summary>
-    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title)
+    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title, AppAbout? about = null)
     {
         var harness = Install(seed, language, null, null);
+        harness.Runtime.App.About = about ?? harness.Runtime.App.About;
         prepare?.Invoke(harness.Store);
         harness.App.Start(mode);
         return harness;
