@@ -1,3 +1,4 @@
+using Gridblast.Game.Play.Autoplay;
 using System.Globalization;
 using Gridblast.Game;
 using Gridblast.Game.Localization;
@@ -64,6 +65,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure($"--autoplay plays on its own; it cannot be used with {conflict}");
         }
 
+        if (options.StrengthGiven && options.Autoplay is null)
+        {
+            return OptionsParseResult.Failure("--strength only goes with --autoplay");
+        }
+
         return OptionsParseResult.Success(options);
     }
 
@@ -103,6 +109,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--export-sounds" => ExportSounds,
         "--mode" => Mode,
         "--autoplay" => Autoplay,
+        "--strength" => Strength,
         _ => null,
     };
 
@@ -165,6 +172,13 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0
             ? (options with { Autoplay = games }, null)
             : (options, $"--autoplay needs a positive whole number of games, got '{value}'");
+
+    private static (DesktopOptions, string?) Strength(string value, DesktopOptions options) => value switch
+    {
+        "best" => (options with { Strength = PlayStrength.Best, StrengthGiven = true }, null),
+        "casual" => (options with { Strength = PlayStrength.Casual, StrengthGiven = true }, null),
+        _ => (options, $"--strength needs casual or best, got '{value}'"),
+    };
 
     private static string? AutoplayConflict(DesktopOptions options) =>
         options.ScriptFile is not null ? "--script"
