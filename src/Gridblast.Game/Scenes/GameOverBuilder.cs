@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
+using Gridblast.Game.Play;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Menu;
@@ -17,10 +18,56 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
 
     private ArtCatalogue Sprites => assets.Sprites;
 
-    public void Build(GameLoop loop, SceneObject soundHolder, PopUp popUp)
+    public void Build(GameLoop loop, GameControle controle, SceneObject soundHolder, PopUp popUp)
     {
+        BuildMoment(loop, controle);
         BuildPanel();
         BuildShareScreen(loop, soundHolder, popUp);
+    }
+
+    /// <summary>The dimmed board, the banner, the blasts and the Undo offer of the moment before the panel.</summary>
+    private void BuildMoment(GameLoop loop, GameControle controle)
+    {
+        var root = SceneKit.Object(runtime, "gameOverMoment", Vector2.Zero, 0f);
+        var moment = root.AddComponent<GameOverMoment>();
+        moment.gL = loop;
+        moment.controle = controle;
+
+        var veil = SceneKit.Object(runtime, "gameOverBoardVeil", Layout.BoardCenter, MenuLayout.BoardVeilDepth, root);
+        moment.boardVeil = SceneKit.Picture(veil, Sprites.Pixel, new Vector2(Layout.BoardSpan + 0.4f), MenuLayout.BoardVeilColor);
+
+        var blasts = new Picture[MenuLayout.BlastCount];
+        for (var i = 0; i < blasts.Length; i++)
+        {
+            var blast = SceneKit.Object(runtime, "gameOverBlast", Layout.BoardCenter, MenuLayout.BlastDepth, root);
+            blasts[i] = SceneKit.Picture(blast, Sprites.CircleGlow, new Vector2(Layout.Pitch * 2f), UiColors.PraiseAmazing);
+        }
+
+        moment.blasts = blasts;
+
+        var banner = SceneKit.Object(runtime, "gameOverBanner", MenuLayout.BannerPosition, Layout.PraiseDepth, root);
+        moment.bannerText = SceneKit.Label(banner, kit.Text("noSpaceText"), MenuLayout.BannerTextSize, ColorF.White, bold: true);
+        moment.bannerText.OutlineWidth = 0.1f;
+        moment.bannerText.OutlineColor = UiColors.TextShadow;
+        var punch = banner.AddComponent<PraiseEffect>();
+        punch.sparkle = Sprites.Sparkle;
+        punch.sparkleColor = UiColors.PraiseAmazing;
+        moment.banner = banner;
+
+        var offer = SceneKit.Object(runtime, "undoOffer", MenuLayout.OfferCentre, MenuLayout.OfferDepth, root);
+        kit.Panel(offer, MenuLayout.OfferSize);
+        moment.offer = offer;
+        moment.offerToggle = Toggle(offer);
+        moment.offerText = kit.Caption(offer, "undoOfferText", new Vector2(0, 2.15f), "", 0.95f, ColorF.White);
+        moment.countdownText = kit.Caption(offer, "undoOfferCountdown", new Vector2(0, 0.75f), "", 1.1f, UiColors.Gold);
+        var track = SceneKit.Object(runtime, "undoOfferTrack", new Vector2(0, -0.3f), MenuLayout.Step, offer);
+        SceneKit.Picture(track, Sprites.Pixel, MenuLayout.OfferBarSize, UiColors.TextShadow);
+        var bar = SceneKit.Object(runtime, "undoOfferBar", Vector2.Zero, MenuLayout.Step, track);
+        moment.countdownBar = SceneKit.Picture(bar, Sprites.Pixel, MenuLayout.OfferBarSize, UiColors.Gold);
+        var buttonSize = MenuLayout.OfferButtonSize;
+        var buttonX = (buttonSize.X * 0.5f) + 0.25f;
+        kit.Word(offer, GameOverMoment.UndoButton, MenuNames.MenuButtonTag, new Vector2(-buttonX, -1.95f), buttonSize, ButtonFace.Green, kit.Text("undoText"));
+        kit.Word(offer, GameOverMoment.EndButton, MenuNames.MenuButtonTag, new Vector2(buttonX, -1.95f), buttonSize, ButtonFace.Violet, kit.Text("endGameText"));
     }
 
     private void BuildPanel()

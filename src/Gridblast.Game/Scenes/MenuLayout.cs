@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridblast.Platform.Drawing;
 
 namespace Gridblast.Game.Scenes;
 
@@ -33,6 +34,21 @@ public static class MenuLayout
 
     /// <summary>The small top panel's local heights are given in these units, a canvas pixel's share of a world unit.</summary>
     public const float SmallPanelUnit = 0.045f;
+
+    /// <summary>The game-over moment: a veil over the board's cells and bomb labels, the blasts in front of it.</summary>
+    public const float BoardVeilDepth = -0.3f;
+    public const float BlastDepth = -0.4f;
+    public const int BlastCount = 4;
+    public static readonly ColorF BoardVeilColor = ColorF.FromBytes(0x0A, 0x07, 0x1C);
+    public static readonly Vector2 BannerPosition = Layout.BoardCenter + new Vector2(0, 3.2f);
+    public const float BannerTextSize = 1.9f;
+
+    /// <summary>The Undo offer stands on the board's middle, in front of the game-over panel's place.</summary>
+    public static readonly Vector2 OfferCentre = Layout.BoardCenter + new Vector2(0, -0.6f);
+    public static readonly Vector2 OfferSize = new(10.6f, 6.6f);
+    public static readonly Vector2 OfferBarSize = new(8f, 0.3f);
+    public static readonly Vector2 OfferButtonSize = new(4.5f, 1.6f);
+    public const float OfferDepth = -4.7f;
 
     public static readonly Vector2 ShareMainCentre = new(-0.375f, 3.2f);
     public static readonly Vector2 ShareMainSize = new(11.6f, 10.4f);

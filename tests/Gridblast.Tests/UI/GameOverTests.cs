@@ -29,6 +29,7 @@ public sealed class GameOverTests
         GameLoop.gameScore = 120;
 
         game.Loop.gameDone();
+        GameOverMoment.Instance!.EndGame();
 
         Assert.True(Panel.Object.ActiveSelf);
         Assert.Equal("120", Panel.endText.Text);
@@ -50,7 +51,7 @@ public sealed class GameOverTests
         game.Settle();
         GameLoop.gameScore = 45;
 
-        game.Loop.gameDone();
+        game.EndGame();
 
         Assert.Equal("45", Panel.bestText.Text);
         Assert.Equal(45, game.Store.GetInt("highaaScoreb"));
@@ -220,7 +221,7 @@ public sealed class GameOverTests
 
     private static GameLoop EndGame(GameHarness game)
     {
-        game.Loop.gameDone();
+        game.EndGame();
         game.RunSeconds(0.8f);
         return game.Loop;
     }

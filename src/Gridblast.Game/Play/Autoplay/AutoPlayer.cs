@@ -3,6 +3,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Play.Solver;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 
@@ -62,7 +63,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver)
 
             if (solver.WhereWouldYouPlay(loop, controle) is not { } move)
             {
-                return RunUntil(static () => GameLoop.Instance is { isEndGame: true });
+                return RunUntil(static () => GameLoop.Instance is { isEndGame: true }) && EndTheGame();
             }
 
             var piece = PieceDrag.ReadyPiece(move.Slot)!;
@@ -87,6 +88,13 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver)
             }
         }
 
+        return EndTheGame();
+    }
+
+    /// <summary>The player ends the game at once, as "End game" does, rather than wait out the moment and any Undo offer.</summary>
+    private static bool EndTheGame()
+    {
+        GameOverMoment.Instance?.EndGame();
         return true;
     }
 
