@@ -100,7 +100,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         var app = open();
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
-        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, log);
+        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, Runtime, log);
     }
 
     protected override void UnloadContent()

@@ -32,6 +32,9 @@ public static class MenuLayout
     public static readonly Vector2 BottomPanelSize = new(11f, 5f);
     public const float RoundButtonSize = 2.6f;
 
+    /// <summary>How far the game-over panel's halves slide to leave the view: past its top and bottom edges.</summary>
+    public const float GameOverExitDistance = 16f;
+
     /// <summary>The small top panel's local heights are given in these units, a canvas pixel's share of a world unit.</summary>
     public const float SmallPanelUnit = 0.045f;
 
@@ -50,8 +53,11 @@ public static class MenuLayout
     public static readonly Vector2 OfferButtonSize = new(4.5f, 1.6f);
     public const float OfferDepth = -4.7f;
 
-    public static readonly Vector2 ShareMainCentre = new(-0.375f, 3.2f);
-    public static readonly Vector2 ShareMainSize = new(11.6f, 10.4f);
-    public static readonly Vector2 ShareSubCentre = new(-0.375f, -7.2f);
-    public static readonly Vector2 ShareSubSize = new(11.6f, 9.2f);
+    /// <summary>The share card above its two buttons; the card's board, in card units.</summary>
+    public static readonly Vector2 ShareMainCentre = new(-0.375f, 2.7f);
+    public static readonly Vector2 ShareMainSize = new(11.2f, 15f);
+    public const float CardBoardPitch = 0.62f;
+    public static readonly Vector2 CardBoardCentre = new(0, -2.55f);
+    public static readonly Vector2 ShareSubCentre = new(-0.375f, -8.3f);
+    public static readonly Vector2 ShareSubSize = new(11.2f, 5.4f);
 }

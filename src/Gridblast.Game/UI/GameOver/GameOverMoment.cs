@@ -26,6 +26,9 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     public const float VeilSeconds = 0.35f;
     public const float BlastSeconds = 0.6f;
 
+    /// <summary>The countdown's numbers, made once so the offer's frames make no strings.</summary>
+    private static readonly string[] Seconds = ["0", "1", "2", "3", "4", "5"];
+
     /// <summary>The red of a tray piece that fits nowhere.</summary>
     public static readonly ColorF StuckTint = new(1f, 0.42f, 0.42f, 1f);
 
@@ -228,7 +231,7 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            countdownText.Text = GameLoop.Number(seconds);
+            countdownText.Text = Seconds[Math.Min(seconds, Seconds.Length - 1)];
         }
     }
 
