@@ -78,9 +78,9 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
 
         var top = SceneKit.Object(runtime, "endTopPanel", MenuLayout.TopPanelCentre, 2 * MenuLayout.Step, root);
         kit.Panel(top, MenuLayout.TopPanelSize);
-        menu.reasonText = kit.Caption(top, "endReason", new Vector2(0, 2.75f), kit.Text("noSpaceText"), 0.7f, UiColors.PraiseAmazing);
-        kit.Caption(top, "endScoreCaption", new Vector2(0, 1.75f), kit.Text("scoreText"), 0.8f, ColorF.White);
-        menu.endText = kit.Caption(top, "endText", new Vector2(0, 0.3f), "0", 3.2f, UiColors.Gold);
+        menu.reasonText = kit.Caption(top, "endReason", new Vector2(0, 3.0f), kit.Text("noSpaceText"), 0.65f, UiColors.PraiseAmazing);
+        kit.Caption(top, "endScoreCaption", new Vector2(0, 2.05f), kit.Text("scoreText"), 0.75f, ColorF.White);
+        menu.endText = kit.Caption(top, "endText", new Vector2(0, -0.1f), "0", 3.0f, UiColors.Gold);
         var best = SceneKit.Object(runtime, "endBest", new Vector2(0, -2.2f), MenuLayout.Step, top);
         var crown = SceneKit.Object(runtime, "endBestCrown", new Vector2(0, 0.15f), 0f, best);
         SceneKit.Picture(crown, Sprites.CrownIcon, new Vector2(1.0f), UiColors.Gold);
@@ -121,8 +121,8 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         var sub = SceneKit.Object(runtime, "shareSubPanel", MenuLayout.ShareSubCentre, 2 * MenuLayout.Step, root);
         kit.Panel(sub, MenuLayout.ShareSubSize);
         screen.subMainScaleToggle = Toggle(sub);
-        kit.Caption(sub, "shareCaption", new Vector2(0, 1.45f), kit.Text("shareTitleText"), 0.7f, ColorF.White);
-        var buttonY = -0.45f;
+        kit.Caption(sub, "shareCaption", new Vector2(0, 2.05f), kit.Text("shareTitleText"), 0.7f, ColorF.White);
+        var buttonY = 0.15f;
         screen.backEffect = kit.Round(sub, EndGameMenu.BackButton, MenuNames.MenuButtonTag, new Vector2(-2.6f, buttonY), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText")).Glow!;
         screen.shareEffect = kit.Round(sub, EndGameMenu.ShareButton, MenuNames.MenuButtonTag, new Vector2(2.6f, buttonY), ButtonFace.Blue, Sprites.ShareIcon, kit.Text("sharePictureText")).Glow!;
     }
@@ -149,13 +149,16 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
 
         var pitch = MenuLayout.CardBoardPitch;
         var board = SceneKit.Object(runtime, "cardBoard", MenuLayout.CardBoardCentre, MenuLayout.Step, card);
+        var frame = SceneKit.Picture(board, Sprites.BoardFrame, new Vector2((GameLoop.BoardSize * pitch) + 0.5f));
+        frame.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
+        frame.SliceBorder = 0.45f;
         var cells = new Picture[GameLoop.BoardSize * GameLoop.BoardSize];
         for (var x = 0; x < GameLoop.BoardSize; x++)
         {
             for (var y = 0; y < GameLoop.BoardSize; y++)
             {
                 var at = new Vector2((x - 4.5f) * pitch, (4.5f - y) * pitch);
-                var cell = SceneKit.Object(runtime, "cardCell", at, 0f, board);
+                var cell = SceneKit.Object(runtime, "cardCell", at, MenuLayout.Step, board);
                 cells[(GameLoop.BoardSize * x) + y] = SceneKit.Picture(cell, Sprites.BackgroundCell, new Vector2(pitch * 0.96f));
             }
         }

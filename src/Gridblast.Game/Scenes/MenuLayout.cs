@@ -43,21 +43,21 @@ public static class MenuLayout
     public const float BlastDepth = -0.4f;
     public const int BlastCount = 4;
     public static readonly ColorF BoardVeilColor = ColorF.FromBytes(0x0A, 0x07, 0x1C);
-    public static readonly Vector2 BannerPosition = Layout.BoardCenter + new Vector2(0, 3.2f);
-    public const float BannerTextSize = 1.9f;
+    public static readonly Vector2 BannerPosition = Layout.BoardCenter + new Vector2(0, 3.5f);
+    public const float BannerTextSize = 1.5f;
 
     /// <summary>The Undo offer stands on the board's middle, in front of the game-over panel's place.</summary>
-    public static readonly Vector2 OfferCentre = Layout.BoardCenter + new Vector2(0, -0.6f);
+    public static readonly Vector2 OfferCentre = Layout.BoardCenter + new Vector2(0, -1.1f);
     public static readonly Vector2 OfferSize = new(10.6f, 6.6f);
     public static readonly Vector2 OfferBarSize = new(8f, 0.3f);
     public static readonly Vector2 OfferButtonSize = new(4.5f, 1.6f);
     public const float OfferDepth = -4.7f;
 
     /// <summary>The share card above its two buttons; the card's board, in card units.</summary>
-    public static readonly Vector2 ShareMainCentre = new(-0.375f, 2.7f);
-    public static readonly Vector2 ShareMainSize = new(11.2f, 15f);
-    public const float CardBoardPitch = 0.62f;
-    public static readonly Vector2 CardBoardCentre = new(0, -2.55f);
-    public static readonly Vector2 ShareSubCentre = new(-0.375f, -8.3f);
-    public static readonly Vector2 ShareSubSize = new(11.2f, 5.4f);
+    public static readonly Vector2 ShareMainCentre = new(-0.375f, 2.75f);
+    public static readonly Vector2 ShareMainSize = new(11.2f, 15.6f);
+    public const float CardBoardPitch = 0.7f;
+    public static readonly Vector2 CardBoardCentre = new(0, -2.75f);
+    public static readonly Vector2 ShareSubCentre = new(-0.375f, -8.75f);
+    public static readonly Vector2 ShareSubSize = new(11.2f, 6.2f);
 }

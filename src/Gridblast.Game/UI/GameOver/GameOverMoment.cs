@@ -6,6 +6,7 @@ using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
 using Gridblast.Platform.Sequences;
+using Gridblast.Platform.Tweens;
 
 namespace Gridblast.Game.UI.GameOver;
 
@@ -22,15 +23,25 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     public const string EndButton = "end_game_btn";
     public const float MomentSeconds = 1.1f;
     public const float OfferSeconds = 5f;
-    public const float VeilAlpha = 0.62f;
+    public const float VeilAlpha = 0.7f;
     public const float VeilSeconds = 0.35f;
     public const float BlastSeconds = 0.6f;
+
+    /// <summary>How often a stuck piece's glow beats, per second, and how far its shake goes, in world units.</summary>
+    public const float StuckBeats = 2.5f;
+    public const float StuckShake = 0.22f;
 
     /// <summary>The countdown's numbers, made once so the offer's frames make no strings.</summary>
     private static readonly string[] Seconds = ["0", "1", "2", "3", "4", "5"];
 
     /// <summary>The red of a tray piece that fits nowhere.</summary>
-    public static readonly ColorF StuckTint = new(1f, 0.42f, 0.42f, 1f);
+    public static readonly ColorF StuckTint = new(1f, 0.3f, 0.3f, 1f);
+
+    /// <summary>The burnt look of a bomb's cell once it went off; an Undo takes it back.</summary>
+    public static readonly ColorF CharredTint = new(0.3f, 0.24f, 0.24f, 1f);
+
+    /// <summary>How far the view shakes at a blast, in world units.</summary>
+    public const float ShakeSize = 0.35f;
 
     public static GameOverMoment? Instance;
 
@@ -58,6 +69,8 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     private readonly ButtonPress buttonPress = new();
     private readonly List<Piece> marked = [];
     private readonly List<Vector3> blastAt = [];
+    private readonly List<Square> charred = [];
+    private Vector2 shaken;
     private Phase phase;
     private float phaseStart;
     private float blastStart;
@@ -98,6 +111,7 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
 
     protected override void OnDestroy()
     {
+        Runtime.Camera.Center -= shaken;
         if (Instance == this)
         {
             Instance = null;
@@ -219,6 +233,7 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
             return;
         }
 
+        PulseStuckPieces();
         if (phase == Phase.Moment)
         {
             AnimateBlasts();
@@ -287,10 +302,20 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
             foreach (var cell in piece.pieceList)
             {
                 cell.cellPicture.Color = ColorF.White;
+                cell.cellPicture.Highlight = 0f;
             }
         }
 
         marked.Clear();
+        foreach (var cell in charred)
+        {
+            if (cell.IsAlive)
+            {
+                cell.cellPicture.Color = ColorF.White;
+            }
+        }
+
+        charred.Clear();
         Runtime.Tweens.Kill(boardVeil.Object);
         Runtime.Tweens.Fade(boardVeil, 0f, VeilSeconds).OnComplete(HideVeil);
     }
@@ -316,6 +341,22 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
             foreach (var cell in piece.pieceList)
             {
                 cell.cellPicture.Color = StuckTint;
+            }
+
+            // A short shake, as of a piece that will not go in; it ends where it began.
+            var home = piece.Object.Position.X;
+            Runtime.Tweens.MoveX(piece.Object, home + StuckShake, 0.06f).SetLoops(4, LoopType.Yoyo);
+        }
+    }
+
+    private void PulseStuckPieces()
+    {
+        var glow = 0.25f + (0.25f * MathF.Sin(Runtime.Clock.Time * StuckBeats * 2f * MathF.PI));
+        foreach (var piece in marked)
+        {
+            foreach (var cell in piece.pieceList)
+            {
+                cell.cellPicture.Highlight = glow;
             }
         }
     }
@@ -343,6 +384,12 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
         for (var i = from; i < to && i < blasts.Length; i++)
         {
             var at = blastAt[i];
+            if (charred.Count < blasts.Length && BombCellAt(at) is { } cell)
+            {
+                charred.Add(cell);
+                cell.cellPicture.Color = CharredTint;
+            }
+
             var flash = blasts[i];
             flash.Object.Position = new Vector3(at.X, at.Y, flash.Object.Position.Z);
             flash.Object.SetActive(true);
@@ -351,11 +398,36 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
         }
 
         blastStart = Runtime.Clock.Time;
+        shaken = Vector2.Zero;
+    }
+
+    private Square? BombCellAt(Vector3 at)
+    {
+        for (var i = 0; i < controle.indexBombList.Count; i++)
+        {
+            var position = controle.indexBombList[i];
+            if (GameLoop.IsOnBoard(position.x, position.y) && gL.tablePos[position.x, position.y] == at && gL.IsOccupied(position.x, position.y))
+            {
+                return gL.tableArr[position.x, position.y];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The view shakes with the blast and dies down; it moves by differences, so it ends exactly where it was.</summary>
+    private void Shake(float t)
+    {
+        var strength = t >= 1f || blasted == 0 ? 0f : ShakeSize * (1f - t);
+        var offset = new Vector2(MathF.Sin(t * 47f), MathF.Cos(t * 39f)) * strength;
+        Runtime.Camera.Center += offset - shaken;
+        shaken = offset;
     }
 
     private void AnimateBlasts()
     {
         var t = (Runtime.Clock.Time - blastStart) / BlastSeconds;
+        Shake(t);
         foreach (var flash in blasts)
         {
             if (!flash.Object.ActiveSelf)
@@ -376,6 +448,7 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
 
     private void HideBlasts()
     {
+        Shake(1f);
         foreach (var flash in blasts)
         {
             flash.Object.SetActive(false);
