@@ -71,6 +71,7 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     private readonly List<Vector3> blastAt = [];
     private readonly List<Square> charred = [];
     private Vector2 shaken;
+    private Vector2 shakeFrom;
     private Phase phase;
     private float phaseStart;
     private float blastStart;
@@ -420,7 +421,15 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     {
         var strength = t >= 1f || blasted == 0 ? 0f : ShakeSize * (1f - t);
         var offset = new Vector2(MathF.Sin(t * 47f), MathF.Cos(t * 39f)) * strength;
-        Runtime.Camera.Center += offset - shaken;
+        var camera = Runtime.Camera;
+        if (shaken == Vector2.Zero)
+        {
+            shakeFrom = camera.Center;
+        }
+
+        // Back at rest, the view returns exactly where it was, unless something else has moved it meanwhile.
+        var resting = camera.Center - shaken;
+        camera.Center = offset == Vector2.Zero && Vector2.DistanceSquared(resting, shakeFrom) < 1e-6f ? shakeFrom : resting + offset;
         shaken = offset;
     }
 
