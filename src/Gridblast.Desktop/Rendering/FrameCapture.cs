@@ -1,4 +1,3 @@
-using Gridblast.Game;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scenes;
 using Gridblast.Platform.Sharing;
@@ -22,7 +21,7 @@ internal sealed class FrameCapture(GraphicsDevice device, SceneDrawer drawer, Sc
     {
         var backBuffer = device.PresentationParameters;
         var (width, height) = (backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
-        return Draw(scene, width, height, Letterbox.Fit(GridblastApp.CanvasSize, width, height), "the screen");
+        return Draw(scene, width, height, Letterbox.Fit(runtime.Camera.ScreenSize, width, height), "the screen");
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
@@ -416,21 +417,38 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
         return null;
     }
 
-    /// <summary>The view shakes with the blast and dies down; it moves by differences, so it ends exactly where it was.</summary>
+    /// <summary>The view shakes with the blast and dies down; it moves by differences, so nothing else's view is lost.</summary>
     private void Shake(float t)
     {
         var strength = t >= 1f || blasted == 0 ? 0f : ShakeSize * (1f - t);
         var offset = new Vector2(MathF.Sin(t * 47f), MathF.Cos(t * 39f)) * strength;
+        if (offset == Vector2.Zero && shaken == Vector2.Zero)
+        {
+            return;
+        }
+
         var camera = Runtime.Camera;
         if (shaken == Vector2.Zero)
         {
             shakeFrom = camera.Center;
         }
 
-        // Back at rest, the view returns exactly where it was, unless something else has moved it meanwhile.
+        // Back at rest the view is set exactly again: by the scene's own fit where it has one, a window resized
+        // meanwhile included, else back where the shake found it.
         var resting = camera.Center - shaken;
-        camera.Center = offset == Vector2.Zero && Vector2.DistanceSquared(resting, shakeFrom) < 1e-6f ? shakeFrom : resting + offset;
         shaken = offset;
+        if (offset != Vector2.Zero)
+        {
+            camera.Center = resting + offset;
+        }
+        else if (Runtime.Objects.FindComponent<ScreenFit>() is { } fit)
+        {
+            fit.Apply();
+        }
+        else
+        {
+            camera.Center = Vector2.DistanceSquared(resting, shakeFrom) < 1e-6f ? shakeFrom : resting;
+        }
     }
 
     private void AnimateBlasts()
