@@ -55,7 +55,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         fit.Follow(tray);
         var soundHolder = BuildSounds(runtime, loop, controle);
         var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
-        new GameOverBuilder(assets, runtime).Build(loop, soundHolder, menu.popupScript);
+        new GameOverBuilder(assets, runtime).Build(loop, controle, soundHolder, menu.popupScript);
         new ExtrasSceneBuilder(assets, runtime).Build(loop, controle);
     }
 
