@@ -14,9 +14,6 @@ internal readonly record struct MenuButton(SceneObject Object, Picture Face, Pic
 /// <summary>Builders of the menus' panels and buttons.</summary>
 internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
 {
-    /// <summary>Wide enough for a window four times as wide as it is high.</summary>
-    public const float VeilWidthPerHeight = 4f;
-
     public string Text(string key) => runtime.Localization.Get(key);
 
     /// <summary>A rounded card in nine slices.</summary>
@@ -28,17 +25,15 @@ internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
         return panel;
     }
 
-    /// <summary>
-    /// The translucent veil over the whole window, however wide (the view around the canvas shows the scene too); it
-    /// also takes every touch meant for what lies under it.
-    /// </summary>
+    /// <summary>The translucent veil over the whole window, bars included; it also takes every touch meant for what lies under it.</summary>
     public Picture Veil(SceneObject parent, string name, float depth) => Veil(parent, name, depth, out _);
 
     public Picture Veil(SceneObject parent, string name, float depth, out BoxTarget shield)
     {
         var veil = SceneKit.Object(runtime, name, Layout.ViewCenter - new Vector2(parent.Position.X, parent.Position.Y), depth, parent);
-        var size = new Vector2(Layout.ViewHeight * VeilWidthPerHeight, Layout.ViewHeight * 1.2f);
+        var size = new Vector2(Layout.ViewHeight) * 1.2f;
         var picture = SceneKit.Picture(veil, sprites.Dim, size);
+        picture.DimsWindow = true;
         shield = Touchable(veil, size);
         return picture;
     }
