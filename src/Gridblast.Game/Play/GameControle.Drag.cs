@@ -239,7 +239,7 @@ public sealed partial class GameControle : IFingerHandler
         pressTravelled |= Vector2.DistanceSquared(screen, pressScreen) >= ClickSlopPixels * ClickSlopPixels;
 
     /// <summary>Whether every cell of the piece is still below the board, where the tray is.</summary>
-    private bool IsOverTray(SceneObject pieceObject)
+    internal bool IsOverTray(SceneObject pieceObject)
     {
         if (LivePiece(pieceObject) is not { } piece)
         {

@@ -78,7 +78,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         }
     }
 
-    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
+    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece and its shadow.</summary>
     private LandingPreview BuildPreview(GameLoop loop, GameControle controle)
     {
         var root = runtime.CreateObject("landingPreview");
@@ -105,8 +105,18 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
             glows[GameLoop.BoardSize + line].Visible = false;
         }
 
+        // Between the board and the dragged piece, which stands at the drag depth.
+        var shadows = new Picture[ghosts.Length];
+        for (var i = 0; i < shadows.Length; i++)
+        {
+            var shadow = SceneKit.Object(runtime, "pieceShadow", Vector2.Zero, GameControle.DragDepth + 0.05f, root);
+            shadows[i] = SceneKit.Picture(shadow, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale), ColorF.Black.WithAlpha(PickedPieceLook.ShadowAlpha));
+            shadows[i].Visible = false;
+        }
+
         preview.ghosts = ghosts;
         preview.glows = glows;
+        preview.shadows = shadows;
         return preview;
     }
 

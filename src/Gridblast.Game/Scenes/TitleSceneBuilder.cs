@@ -49,6 +49,29 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
         new AboutPanelBuilder(assets, runtime).Build(StatisticsPanelBuilder.Depth);
+        router.quitConfirm = BuildQuitConfirm(runtime);
+    }
+
+    /// <summary>The "Quit?" card over a veil, in front of every panel of the scene.</summary>
+    private QuitConfirm BuildQuitConfirm(GameRuntime runtime)
+    {
+        var kit = new MenuKit(runtime, Sprites);
+        var root = SceneKit.Object(runtime, "quitConfirm", Vector2.Zero, TitleLayout.QuitDepth);
+        var confirm = root.AddComponent<QuitConfirm>();
+        var screen = SceneKit.Object(runtime, "quitView", Vector2.Zero, 0f, root);
+        kit.Veil(screen, "quitBackground", 0f);
+        var card = SceneKit.Object(runtime, "quitCard", Layout.ViewCenter + new Vector2(0, 1f), 2 * MenuLayout.Step, screen);
+        kit.Panel(card, MenuLayout.PopUpSize);
+        kit.Caption(card, "quitText", new Vector2(0, 1.1f), kit.Text(MenuNames.ExitQuestion), 0.75f, ColorF.White);
+        var buttonSize = new Vector2(4.6f, 1.7f);
+        var buttonY = -(MenuLayout.PopUpSize.Y * 0.5f) + 1.4f;
+        kit.Word(card, QuitConfirm.QuitButton, MenuNames.PopupButtonTag, new Vector2(-2.6f, buttonY), buttonSize, ButtonFace.Orange, kit.Text("quitText"));
+        kit.Word(card, QuitConfirm.StayButton, MenuNames.PopupButtonTag, new Vector2(2.6f, buttonY), buttonSize, ButtonFace.Grey, kit.Text("cancelText"));
+        var toggle = card.AddComponent<ScaleToggle>();
+        toggle.isStart = false;
+        confirm.card = toggle;
+        confirm.screen = screen;
+        return confirm;
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
