@@ -120,6 +120,9 @@ public sealed partial class GameControle : IFingerHandler
 
     public void animStop() => isAnimDone = true;
 
+    protected override Action<Component>? MethodNamed(string methodName) =>
+        methodName == nameof(animStop) ? static c => ((GameControle)c).animStop() : null;
+
     /// <summary>Sends the dragged piece gliding back to its tray slot.</summary>
     public void smoothAnimDown()
     {
