@@ -36,7 +36,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     public void Build(GameRuntime runtime)
     {
         runtime.CreateObject("StaticScripts").AddComponent<StaticScripts>();
-        runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        var fit = runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        fit.landscapeView = TitleLandscape.View;
         BuildBackdrop(runtime);
         var sounds = BuildSounds(runtime);
         var title = BuildTitleScreen(runtime, sounds);
@@ -48,6 +49,47 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
+        PinForLandscape(runtime, fit, title, selection, profile);
+    }
+
+    /// <summary>Where the title scene's things go in a wide window; names and panels stay as they are.</summary>
+    private static void PinForLandscape(GameRuntime runtime, ScreenFit fit, SceneObject title, SceneObject selection, SceneObject profile)
+    {
+        (string Name, Vector2 Place)[] titleScreen =
+        [
+            ("title", TitleLandscape.Title),
+            ("tagline", TitleLandscape.Tagline),
+            ("playRays", TitleLandscape.Play),
+            ("play_btn", TitleLandscape.Play),
+            ("playWord", TitleLandscape.PlayWord),
+            ("voice_btn", TitleLandscape.Sound),
+            ("androidMarket_btn", TitleLandscape.Store),
+            (HelpButton, TitleLandscape.Help),
+            (Gridblast.Game.UI.Settings.SettingsPanel.OpenButton, TitleLandscape.Settings),
+            ("cellLine", TitleLandscape.CellLine),
+        ];
+        foreach (var (name, place) in titleScreen)
+        {
+            fit.Pin(title.FindChild(name)!, place);
+        }
+
+        var decor = runtime.Objects.Find("decor")!;
+        foreach (var name in (string[])["galaxy", "sparkles"])
+        {
+            var behindTitle = decor.FindChild(name)!;
+            fit.Pin(behindTitle, new Vector2(behindTitle.LocalPosition.X, behindTitle.LocalPosition.Y) + TitleLandscape.TitleShift);
+        }
+
+        ShiftChildren(fit, selection, TitleLandscape.SelectionShift);
+        ShiftChildren(fit, profile, TitleLandscape.ProfileShift);
+    }
+
+    private static void ShiftChildren(ScreenFit fit, SceneObject panel, Vector2 shift)
+    {
+        foreach (var child in panel.Children)
+        {
+            fit.Pin(child, new Vector2(child.LocalPosition.X, child.LocalPosition.Y) + shift);
+        }
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
@@ -218,13 +260,13 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         MenuKit.Touchable(card, TitleLayout.HelpShieldSize).Center = new Vector2(0, -1f);
 
         Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
-        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText"];
+        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayPadText"];
         for (var i = 0; i < lines.Length; i++)
         {
-            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.3f - (i * 1.6f)), lines[i], 0.7f, Tagline);
+            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.5f - (i * 1.45f)), lines[i], 0.7f, Tagline);
         }
 
-        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -4.6f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
+        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -5.0f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
         close.AddComponent<ButtonEvent>();
         var menu = sheet.AddComponent<BackgroundMenu>();
         sheet.AddComponent<ButtonActions>().On(HelpButton, menu.openY).On("help_close_btn", menu.closeY);
