@@ -8,6 +8,7 @@ using Gridblast.Game.Play.Preview;
 using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Hover;
 using Gridblast.Game.UI.Menu;
@@ -135,6 +136,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         SceneKit.Picture(button, Sprites.Circle(ButtonFace.Orange), size);
         SceneKit.Picture(button, Sprites.Extras.HintIcon, size * 0.62f).DepthBias = -0.01f;
         MenuKit.Touchable(button, size);
+        SceneKit.InputHint(runtime, button, 1.15f, "H", "RT");
 
         var glow = SceneKit.Object(runtime, "hintGlow", Vector2.Zero, Piece.TrayDepth + 0.05f);
         hint.slotGlow = SceneKit.Picture(glow, Sprites.CircleGlow, new Vector2(4.2f), UiColors.Gold);
@@ -144,8 +146,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildReplay(GameLoop loop)
     {
         var root = SceneKit.Object(runtime, "replayScreen", Vector2.Zero, ReplayDepth);
+        // The played-back board stands on the game's own board in either layout; the rest goes beside it.
         var fit = runtime.Objects.FindComponent<ScreenFit>();
-        fit?.PinPanel(root);
         var player = root.AddComponent<ReplayPlayer>();
         player.gL = loop;
 
@@ -179,16 +181,27 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
         player.cells = cells;
         player.scoreText = kit.Caption(screen, "replayScore", Layout.ScorePosition, "0", 2.6f, ColorF.White);
-        kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
+        var title = kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
 
         var row = -7.6f;
-        kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(-3.9f, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
+        var back = kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(-3.9f, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
         var pause = kit.Round(screen, ReplayPlayer.PauseButton, MenuNames.MenuButtonTag, new Vector2(Layout.ViewCenter.X, row), ButtonFace.Green, Sprites.PauseIcon, kit.Text("pauseText"));
-        kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(3.15f, row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
+        var step = kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(3.15f, row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
         player.pauseIcon = pause.Object.FindChild("icon")!.GetComponent<Picture>()!;
         player.pauseSprite = Sprites.PauseIcon;
         player.playSprite = Sprites.PlayIcon;
-        kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
+        var help = kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
+        var helpHint = help.Object.AddComponent<InputHint>();
+        (helpHint.label, helpHint.pointerText, helpHint.keyText, helpHint.padText) = (help, help.Text, help.Text, kit.Text("replayHelpPadText"));
         player.screen = screen;
+        if (fit is not null)
+        {
+            fit.Pin(title.Object, LandscapeLayout.ReplayTitlePosition);
+            fit.Pin(player.scoreText.Object, LandscapeLayout.ReplayScorePosition);
+            fit.Pin(back.Object, LandscapeLayout.ReplayButtonPosition(-1));
+            fit.Pin(pause.Object, LandscapeLayout.ReplayButtonPosition(0));
+            fit.Pin(step.Object, LandscapeLayout.ReplayButtonPosition(1));
+            fit.Pin(help.Object, LandscapeLayout.ReplayHelpPosition);
+        }
     }
 }

@@ -48,6 +48,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
         var face = SceneKit.Picture(button, Sprites.Circle(ButtonFace.Violet), size);
         SceneKit.Picture(button, Sprites.PauseIcon, size * 0.6f).DepthBias = MenuLayout.Step;
         MenuKit.Touchable(button, size);
+        SceneKit.InputHint(runtime, button, 1.3f, "P", "Start");
         return face;
     }
 

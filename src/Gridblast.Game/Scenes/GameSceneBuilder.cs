@@ -115,6 +115,8 @@ public sealed class GameSceneBuilder(GameAssets assets)
     {
         loop.bonusUndoButton = PowerButton(runtime, GameControle.UndoButtonName, Layout.UndoButtonPosition, Sprites.UndoIcon, ButtonFace.Undo);
         loop.bonusBombButton = PowerButton(runtime, GameControle.BombButtonName, Layout.BombButtonPosition, Sprites.BombIcon, ButtonFace.Bomb);
+        SceneKit.InputHint(runtime, loop.bonusUndoButton.Object, 1.3f, "Ctrl+Z", "X");
+        SceneKit.InputHint(runtime, loop.bonusBombButton.Object, 1.3f, "B", "Y");
         fit.Pin(loop.bonusUndoButton.Object, LandscapeLayout.UndoButtonPosition);
         fit.Pin(loop.bonusBombButton.Object, LandscapeLayout.BombButtonPosition);
         loop.bonusPieceUndoText = loop.bonusUndoButton.count;

@@ -36,7 +36,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     public void Build(GameRuntime runtime)
     {
         runtime.CreateObject("StaticScripts").AddComponent<StaticScripts>();
-        runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        var fit = runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        fit.landscapeView = TitleLandscape.View;
         BuildBackdrop(runtime);
         var sounds = BuildSounds(runtime);
         var title = BuildTitleScreen(runtime, sounds);
@@ -50,6 +51,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
         new AboutPanelBuilder(assets, runtime).Build(StatisticsPanelBuilder.Depth);
         router.quitConfirm = BuildQuitConfirm(runtime);
+        PinForLandscape(runtime, fit, title, selection, profile);
     }
 
     /// <summary>The "Quit?" card over a veil, in front of every panel of the scene.</summary>
@@ -72,6 +74,46 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         confirm.card = toggle;
         confirm.screen = screen;
         return confirm;
+    }
+
+    /// <summary>Where the title scene's things go in a wide window; names and panels stay as they are.</summary>
+    private static void PinForLandscape(GameRuntime runtime, ScreenFit fit, SceneObject title, SceneObject selection, SceneObject profile)
+    {
+        (string Name, Vector2 Place)[] titleScreen =
+        [
+            ("title", TitleLandscape.Title),
+            ("tagline", TitleLandscape.Tagline),
+            ("playRays", TitleLandscape.Play),
+            ("play_btn", TitleLandscape.Play),
+            ("playWord", TitleLandscape.PlayWord),
+            ("voice_btn", TitleLandscape.Sound),
+            ("androidMarket_btn", TitleLandscape.Store),
+            (HelpButton, TitleLandscape.Help),
+            (Gridblast.Game.UI.Settings.SettingsPanel.OpenButton, TitleLandscape.Settings),
+            ("cellLine", TitleLandscape.CellLine),
+        ];
+        foreach (var (name, place) in titleScreen)
+        {
+            fit.Pin(title.FindChild(name)!, place);
+        }
+
+        var decor = runtime.Objects.Find("decor")!;
+        foreach (var name in (string[])["galaxy", "sparkles"])
+        {
+            var behindTitle = decor.FindChild(name)!;
+            fit.Pin(behindTitle, new Vector2(behindTitle.LocalPosition.X, behindTitle.LocalPosition.Y) + TitleLandscape.TitleShift);
+        }
+
+        ShiftChildren(fit, selection, TitleLandscape.SelectionShift);
+        ShiftChildren(fit, profile, TitleLandscape.ProfileShift);
+    }
+
+    private static void ShiftChildren(ScreenFit fit, SceneObject panel, Vector2 shift)
+    {
+        foreach (var child in panel.Children)
+        {
+            fit.Pin(child, new Vector2(child.LocalPosition.X, child.LocalPosition.Y) + shift);
+        }
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
@@ -242,10 +284,10 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         MenuKit.Touchable(card, TitleLayout.HelpShieldSize).Center = new Vector2(0, -1f);
 
         Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
-        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayUndoText", "howToPlayBombChargeText", "howToPlayBombChargeMoreText"];
+        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayUndoText", "howToPlayBombChargeText", "howToPlayBombChargeMoreText", "howToPlayPadText"];
         for (var i = 0; i < lines.Length; i++)
         {
-            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.8f - (i * 1.15f)), lines[i], 0.62f, Tagline);
+            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.8f - (i * 1.1f)), lines[i], 0.62f, Tagline);
         }
 
         var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -5.4f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
