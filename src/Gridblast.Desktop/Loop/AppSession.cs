@@ -89,8 +89,19 @@ internal static class AppSession
         }
         catch (Exception failure)
         {
-            log.Warn($"gridblast: unexpected failure: {failure}");
-            TrySave(runtime, log);
+            // The last resort leans on nothing that may have failed with the game: the save comes first, the
+            // report goes straight to the terminal, and the log gets its copy only if it can.
+            var saved = TrySave(runtime);
+            LastWords($"gridblast: unexpected failure: {failure.GetType().Name}: {failure.Message}" + (saved is null ? "" : $"; saving failed too: {saved}"));
+            try
+            {
+                log.Write($"unexpected failure: {failure}");
+            }
+            catch (Exception)
+            {
+                // already on the terminal
+            }
+
             return ExitCodes.Failure;
         }
         finally
@@ -99,15 +110,29 @@ internal static class AppSession
         }
     }
 
-    private static void TrySave(GameRuntime? runtime, ILog log)
+    /// <summary>Quits the app so the running game is saved; null when that went through, else why not.</summary>
+    private static string? TrySave(GameRuntime? runtime)
     {
         try
         {
             runtime?.App.Quit();
+            return null;
         }
         catch (Exception failure)
         {
-            log.Warn($"gridblast: saving at the failure failed too: {failure.Message}");
+            return failure.Message;
+        }
+    }
+
+    private static void LastWords(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception failure) when (failure is IOException or ObjectDisposedException)
+        {
+            // no terminal left to tell
         }
     }
 

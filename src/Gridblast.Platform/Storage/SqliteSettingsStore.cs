@@ -27,6 +27,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteTableStore statistics;
     private readonly SqliteTableStore replays;
     private readonly SqliteTableStore preferences;
+    private readonly SqliteTableStore turnEffects;
     private readonly SqliteCommand keepAside;
     private int openBatches;
     private bool batchRefused;
@@ -43,7 +44,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         statistics = new SqliteTableStore(this, connection, "statistics", log);
         replays = new SqliteTableStore(this, connection, "replays", log);
         preferences = new SqliteTableStore(this, connection, "preferences", log);
-        Tables = new StoreTables(statistics, replays, preferences);
+        turnEffects = new SqliteTableStore(this, connection, "turn_effects", log);
+        Tables = new StoreTables(statistics, replays, preferences, turnEffects);
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);
@@ -199,6 +201,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         statistics.Dispose();
         replays.Dispose();
         preferences.Dispose();
+        turnEffects.Dispose();
         keepAside.Dispose();
         connection.Dispose();
     }

@@ -275,7 +275,7 @@ public sealed class TitleSceneTests
     [InlineData(0.5f, false, false)]
     [InlineData(1.5f, false, true)]
     [InlineData(1.5f, true, false)]
-    public void The_back_key_quits_only_from_the_title_screen_and_not_in_the_first_second(float after, bool onSelection, bool quits)
+    public void The_menu_key_quits_only_from_the_title_screen_and_not_in_the_first_second(float after, bool onSelection, bool quits)
     {
         var game = GameHarness.CreateTitle();
         game.RunFrames(2);
@@ -285,19 +285,19 @@ public sealed class TitleSceneTests
         }
 
         game.RunSeconds(after - game.Runtime.Clock.Time);
-        game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+        game.Runtime.Input.SetKeyHeld(AppKey.Menu, true);
         game.RunFrames(1);
-        game.Runtime.Input.SetKeyHeld(AppKey.Back, false);
+        game.Runtime.Input.SetKeyHeld(AppKey.Menu, false);
 
         Assert.Equal(quits, game.Runtime.App.QuitRequested);
     }
 
     [Fact]
-    public void A_held_back_key_is_taken_once_a_second()
+    public void A_held_menu_key_is_taken_once_a_second()
     {
         var game = OnSelection();
         var router = TopMenu.Instance!;
-        game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+        game.Runtime.Input.SetKeyHeld(AppKey.Menu, true);
         var taken = new List<float>();
         for (var frame = 0; frame < 200; frame++)
         {
@@ -316,6 +316,54 @@ public sealed class TitleSceneTests
         }
 
         Assert.False(game.Runtime.App.QuitRequested);
+    }
+
+    /// <summary>Each step: "esc" a press of the back key, "enter" or "b" a key press, "quit" or "stay" a click on that button, "veil" a click beside the card.</summary>
+    [Theory]
+    [InlineData("esc", true, false)]
+    [InlineData("esc esc", false, true)]
+    [InlineData("esc enter", false, true)]
+    [InlineData("esc quit", false, true)]
+    [InlineData("esc stay", false, false)]
+    [InlineData("esc veil", false, false)]
+    [InlineData("esc b", false, false)]
+    [InlineData("esc stay esc", true, false)]
+    public void Esc_on_the_title_asks_first_and_only_esc_again_enter_or_quit_quits(string steps, bool asking, bool quits)
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunSeconds(0.3f);
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "esc":
+                    game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+                    game.RunFrames(1);
+                    game.Runtime.Input.SetKeyHeld(AppKey.Back, false);
+                    break;
+                case "enter" or "b":
+                    game.Runtime.Input.Keys.Push(new KeyPress(step == "b" ? PlayKey.B : PlayKey.Enter));
+                    break;
+                case "veil":
+                    game.FingerDown(new System.Numerics.Vector3(-5, 9, 0));
+                    game.RunFrames(1);
+                    game.FingerUp(new System.Numerics.Vector3(-5, 9, 0));
+                    break;
+                default:
+                    game.Press(step == "quit" ? QuitConfirm.QuitButton : QuitConfirm.StayButton);
+                    break;
+            }
+
+            game.RunSeconds(0.4f);
+        }
+
+        Assert.Equal(quits, game.Runtime.App.QuitRequested);
+        if (!quits)
+        {
+            Assert.Equal(asking, TopMenu.Instance!.quitConfirm!.IsOpen);
+        }
+
+        Assert.True(MainMenu.Instance!.IsShowing);
     }
 
     [Fact]

@@ -133,6 +133,13 @@ public sealed class MainMenu : Component, IFingerHandler
     public void OpenMenu(float waitTime) => Invoke(nameof(OpenMenu), waitTime);
 
     public void CloseMenu(float waitTime) => Invoke(nameof(CloseMenu), waitTime);
+
+    protected override Action<Component>? MethodNamed(string methodName) => methodName switch
+    {
+        nameof(OpenMenu) => static c => ((MainMenu)c).OpenMenu(),
+        nameof(CloseMenu) => static c => ((MainMenu)c).CloseMenu(),
+        _ => null,
+    };
     /// <summary>Whether the title screen is showing: the back key quits only then.</summary>
     internal bool IsShowing => Object.ActiveInHierarchy;
 
