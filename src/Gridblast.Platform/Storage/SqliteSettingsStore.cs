@@ -27,6 +27,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteTableStore statistics;
     private readonly SqliteTableStore replays;
     private readonly SqliteTableStore preferences;
+    private readonly SqliteTableStore daily;
+    private readonly SqliteTableStore goals;
     private readonly SqliteCommand keepAside;
     private int openBatches;
     private bool batchRefused;
@@ -43,7 +45,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         statistics = new SqliteTableStore(this, connection, "statistics", log);
         replays = new SqliteTableStore(this, connection, "replays", log);
         preferences = new SqliteTableStore(this, connection, "preferences", log);
-        Tables = new StoreTables(statistics, replays, preferences);
+        daily = new SqliteTableStore(this, connection, "daily", log);
+        goals = new SqliteTableStore(this, connection, "goals", log);
+        Tables = new StoreTables(statistics, replays, preferences, daily, goals);
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);
@@ -56,7 +60,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
     public ISettingsStore HostSettings => hostSettings;
 
-    /// <summary>The game's statistics, last histories and preferences, each in a table of its own.</summary>
+    /// <summary>The game's statistics, last histories, preferences, daily puzzle and goals, each in a table of its own.</summary>
     public StoreTables Tables { get; }
 
     /// <summary>
@@ -180,6 +184,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         statistics.Dispose();
         replays.Dispose();
         preferences.Dispose();
+        daily.Dispose();
+        goals.Dispose();
         keepAside.Dispose();
         connection.Dispose();
     }
