@@ -21,7 +21,9 @@ internal static class Usage
           --font FILE        the TTF font for texts (default: sans-serif from fontconfig)
           --verbose          every diagnostic line on the terminal too (they always go to gridblast.log
                              in the data folder; the terminal shows only warnings otherwise)
-          --mode MODE        start straight in a game: classic or bomb (default: the title screen)
+          --mode MODE        start straight in a game: classic, bomb or daily (today's puzzle)
+                             (default: the title screen)
+          --date YYYY-MM-DD  with --mode daily: that day's puzzle (a past day is played, not scored)
           --export-sounds DIR
                              write every sound of the game into DIR as a WAV file, then exit
           --help             show this text

@@ -101,8 +101,7 @@ public sealed partial class GameLoop
     /// <summary>Stores the score as the best of the mode when it beats it; celebrates a best above 100 once.</summary>
     public void highScoreControle()
     {
-        var key = Settings.BestScoreKey;
-        if (Settings.ReadInt(key) >= gameScore)
+        if (ReadBest() >= gameScore)
         {
             return;
         }
@@ -115,7 +114,7 @@ public sealed partial class GameLoop
         }
 
         highScoreProText.Text = Number(gameScore);
-        Settings.WriteCounter(key, gameScore);
+        WriteBest(gameScore);
     }
 
     private (SoundSource Sound, SceneObject Effect)? PraiseFor(int bonusCount) => bonusCount switch

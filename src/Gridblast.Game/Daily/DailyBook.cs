@@ -65,21 +65,26 @@ public sealed class DailyBook(ISettingsStore table, ILog log)
     /// </summary>
     public bool Finish(DateOnly day, int score)
     {
-        var key = DayKey.Of(day);
-        var record = Read(day);
-        if (score > record.Best || !Table.HasKey(key + BestSuffix))
-        {
-            Table.SetInt(key + BestSuffix, Math.Max(score, record.Best));
-        }
-
+        RaiseBest(day, score);
         if (!IsOpen(day))
         {
             return false;
         }
 
+        var key = DayKey.Of(day);
         Table.SetInt(key + ScoreSuffix, score);
         Table.SetString(FinishedKey, Table.GetString(FinishedKey) + key + ",");
         return true;
+    }
+
+    /// <summary>Keeps <paramref name="score"/> as the day's best when it beats it.</summary>
+    public void RaiseBest(DateOnly day, int score)
+    {
+        var key = DayKey.Of(day) + BestSuffix;
+        if (score > Read(day).Best || !Table.HasKey(key))
+        {
+            Table.SetInt(key, Math.Max(0, Math.Max(score, Read(day).Best)));
+        }
     }
 
     /// <summary>Every day whose try was finished, as kept; an entry that is not a date is logged and skipped.</summary>

@@ -50,6 +50,10 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
         new GameOverBuilder(assets, runtime).Build(loop, soundHolder, menu.popupScript);
         new ExtrasSceneBuilder(assets, runtime).Build(loop, controle);
+        if (Daily.DailySession.DayOf(runtime) is not null)
+        {
+            new DailySceneBuilder(Sprites, runtime).Build(loop, controle);
+        }
     }
 
     private void BuildBackdrop(GameRuntime runtime)

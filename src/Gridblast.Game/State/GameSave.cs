@@ -34,8 +34,16 @@ public sealed class GameSave : Component, IAppPauseHandler
     private readonly Dictionary<string, string> written = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, string>> pending = [];
     private string? bombLine;
+    private ISettingsStore store = null!;
+    private readonly List<ISavedAlongside> alongside = [];
 
     public bool IsDeleted => isDelete;
+
+    /// <summary>The store of this scene's saved game: the settings, or the daily table in a daily game.</summary>
+    internal ISettingsStore SaveStore => store;
+
+    /// <summary>Adds writes that stand or fall with the saved game: each save and delete makes them in its own transaction.</summary>
+    internal void Alongside(ISavedAlongside writer) => alongside.Add(writer);
 
     protected override void Awake()
     {
@@ -56,6 +64,14 @@ public sealed class GameSave : Component, IAppPauseHandler
 
     public void getSaveName()
     {
+        store = Runtime.Store;
+        if (Daily.DailySession.DayOf(Runtime) is { } day)
+        {
+            store = Runtime.Tables.Daily;
+            saveName = Daily.DailyGame.SaveNameOf(day);
+            return;
+        }
+
         var gameType = Runtime.Store.GetInt(SettingsKeys.GameType);
         if (gameType == 0)
         {
@@ -85,7 +101,7 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombSave();
         }
 
-        if (pending.Count == 0)
+        if (pending.Count == 0 && !AlongsideHasWrites())
         {
             return;
         }
@@ -97,13 +113,14 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombLine = null;
         }
 
-        var store = Runtime.Store;
         using (store.BeginWriteBatch())
         {
             foreach (var (key, value) in pending)
             {
                 store.SetString(key, value);
             }
+
+            WriteAlongside();
         }
 
         // A batch the store could not keep leaves nothing known: the next save writes every text again.
@@ -171,12 +188,20 @@ public sealed class GameSave : Component, IAppPauseHandler
     {
         Runtime.Log.Write("silindi");
         isDelete = true;
-        var store = Runtime.Store;
         using (store.BeginWriteBatch())
         {
-            store.SetString(saveName + TraySuffix, "");
-            store.SetString(saveName + BoardSuffix, "");
-            store.SetString(saveName + TurnSuffix, "");
+            foreach (var suffix in (ReadOnlySpan<string>)[TraySuffix, BoardSuffix, TurnSuffix])
+            {
+                // A day's saved game leaves no keys behind; the modes' keys stay present and empty.
+                if (store == Runtime.Store)
+                {
+                    store.SetString(saveName + suffix, "");
+                }
+                else
+                {
+                    store.DeleteKey(saveName + suffix);
+                }
+            }
 
             // The bomb keys hold the bombs of the saved Bomb game, whichever mode is being deleted.
             if (saveName == BombSaveName)
@@ -185,6 +210,8 @@ public sealed class GameSave : Component, IAppPauseHandler
                 store.SetString(SettingsKeys.BombsY, "");
                 store.SetString(SettingsKeys.BombCounters, "");
             }
+
+            WriteAlongside();
         }
     }
 
@@ -229,9 +256,29 @@ public sealed class GameSave : Component, IAppPauseHandler
         Runtime.Log.Write("load " + texts.BombsX + " - " + texts.BombsY + " - " + texts.BombCounters + " ");
     }
 
+    private bool AlongsideHasWrites()
+    {
+        foreach (var writer in alongside)
+        {
+            if (writer.HasWrites)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void WriteAlongside()
+    {
+        foreach (var writer in alongside)
+        {
+            writer.WriteAlongside();
+        }
+    }
+
     private SavedTexts ReadTexts()
     {
-        var store = Runtime.Store;
         var bombMode = gL.Settings.IsBombMode;
         return new SavedTexts(
             saveName,
@@ -247,7 +294,6 @@ public sealed class GameSave : Component, IAppPauseHandler
     private void SetAside(in SavedTexts texts, SavedGameDamage damage)
     {
         Runtime.Log.Warn("saved game: " + damage.Message + "; kept the saved texts aside and started a new game");
-        var store = Runtime.Store;
         using (store.BeginWriteBatch())
         {
             foreach (var (key, value) in ModeTexts(texts))
