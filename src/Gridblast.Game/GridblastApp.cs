@@ -85,6 +85,6 @@ public sealed class GridblastApp
     public static void RegisterScriptCommands(ScriptCommands commands)
     {
         ArgumentNullException.ThrowIfNull(commands);
-        commands.Register(PlaceScriptCommand.Name, PlaceScriptCommand.Run, argumentCount: 3);
+        commands.Register(PlaceScriptCommand.Name, PlaceScriptCommand.Run, argumentCount: 3, PlaceScriptCommand.CheckValues);
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Gridblast.Desktop.Os;
 
 namespace Gridblast.Desktop.Input;
 
@@ -7,6 +8,6 @@ internal static class SdlMouseState
 {
     public const uint LeftButtonMask = 1;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetMouseState")]
+    [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetMouseState")]
     public static extern uint Get(out int x, out int y);
 }

@@ -25,7 +25,7 @@ public sealed partial class GameLoop
     {
         if (dailyDay is { } day)
         {
-            DailyBookOf().RaiseBest(day, score);
+            DailyBookOf().SetBest(day, score);
         }
         else
         {

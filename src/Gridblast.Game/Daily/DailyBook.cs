@@ -80,12 +80,14 @@ public sealed class DailyBook(ISettingsStore table, ILog log)
     /// <summary>Keeps <paramref name="score"/> as the day's best when it beats it.</summary>
     public void RaiseBest(DateOnly day, int score)
     {
-        var key = DayKey.Of(day) + BestSuffix;
-        if (score > Read(day).Best || !Table.HasKey(key))
+        if (score > Read(day).Best || !Table.HasKey(DayKey.Of(day) + BestSuffix))
         {
-            Table.SetInt(key, Math.Max(0, Math.Max(score, Read(day).Best)));
+            SetBest(day, Math.Max(score, Read(day).Best));
         }
     }
+
+    /// <summary>Sets the day's best, as the game does for the mode's best (an Undo gives back the best a drop replaced).</summary>
+    public void SetBest(DateOnly day, int score) => Table.SetInt(DayKey.Of(day) + BestSuffix, Math.Max(0, score));
 
     /// <summary>Every day whose try was finished, as kept; an entry that is not a date is logged and skipped.</summary>
     public List<DateOnly> FinishedDays()

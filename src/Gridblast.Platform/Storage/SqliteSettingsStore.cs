@@ -27,6 +27,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteTableStore statistics;
     private readonly SqliteTableStore replays;
     private readonly SqliteTableStore preferences;
+    private readonly SqliteTableStore turnEffects;
     private readonly SqliteTableStore daily;
     private readonly SqliteTableStore goals;
     private readonly SqliteCommand keepAside;
@@ -45,9 +46,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         statistics = new SqliteTableStore(this, connection, "statistics", log);
         replays = new SqliteTableStore(this, connection, "replays", log);
         preferences = new SqliteTableStore(this, connection, "preferences", log);
+        turnEffects = new SqliteTableStore(this, connection, "turn_effects", log);
         daily = new SqliteTableStore(this, connection, "daily", log);
         goals = new SqliteTableStore(this, connection, "goals", log);
-        Tables = new StoreTables(statistics, replays, preferences, daily, goals);
+        Tables = new StoreTables(statistics, replays, preferences, turnEffects, daily, goals);
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);
@@ -184,6 +186,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         statistics.Dispose();
         replays.Dispose();
         preferences.Dispose();
+        turnEffects.Dispose();
         daily.Dispose();
         goals.Dispose();
         keepAside.Dispose();
