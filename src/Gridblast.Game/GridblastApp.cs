@@ -57,6 +57,7 @@ public sealed class GridblastApp
         FocusRing.Install(runtime, assets.Sprites.Pixel);
         FullscreenKeeper.Install(runtime);
         DailySession.Install(runtime);
+        Goals.GoalToast.Install(runtime, assets.Sprites);
         return new GridblastApp(runtime, assets);
     }
 

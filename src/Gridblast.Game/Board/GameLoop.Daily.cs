@@ -5,6 +5,7 @@ namespace Gridblast.Game.Board;
 public sealed partial class GameLoop
 {
     private DateOnly? dailyDay;
+    private DailyBook? dailyBook;
 
     /// <summary>The day whose puzzle this scene plays, or null for a Classic or Bomb game.</summary>
     internal DateOnly? DailyDay => dailyDay;
@@ -33,5 +34,5 @@ public sealed partial class GameLoop
         }
     }
 
-    private DailyBook DailyBookOf() => new(Runtime.Tables.Daily, Runtime.Log);
+    private DailyBook DailyBookOf() => dailyBook ??= new DailyBook(Runtime.Tables.Daily, Runtime.Log);
 }
