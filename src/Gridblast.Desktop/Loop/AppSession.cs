@@ -49,7 +49,7 @@ internal static class AppSession
             GridblastApp Open()
             {
                 var app = GridblastApp.Install(runtime, assets.GetAwaiter().GetResult());
-                app.Start(options.Mode);
+                app.Start(options.Mode, options.Date);
                 stats?.Mark("scene");
                 return app;
             }
