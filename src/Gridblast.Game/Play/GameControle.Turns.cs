@@ -5,7 +5,12 @@ namespace Gridblast.Game.Play;
 
 public sealed partial class GameControle
 {
-    private readonly StringBuilder turnText = new();
+    private readonly HistoryText turnText = new(static (text, record) =>
+    {
+        text.Append('[');
+        record.AppendTo(text);
+        text.Append("],");
+    }, "[", "]");
 
     /// <summary>
     /// Records the board cell at (x, y) in removed-cell list <paramref name="which"/> of the current turn
@@ -23,13 +28,11 @@ public sealed partial class GameControle
         record.squareDeleted[which].Add(new undoSquareVal(cell.pieceGlobalIndex, cell.listIndex, cell.iTurn, cell.tableCor!));
     }
 
-    /// <summary>Writes the whole history, one pass over the records, under the turn key of the saved game; no record writes the empty text.</summary>
+    /// <summary>Writes the whole history under the turn key of the saved game, building only the records changed since the last save; no record writes the empty text.</summary>
     public void turnSave()
     {
-        turnText.Clear();
-        undoVal.AppendHistory(turnText, turn);
         var save = gL.gameSaveScript;
-        save.Write(save.saveName + GameSave.TurnSuffix, turnText.Length == 2 ? "" : turnText.ToString());
+        save.Write(save.saveName + GameSave.TurnSuffix, turn.Count == 0 ? "" : turnText.Of(turn));
     }
 
     /// <summary>Appends the records read from the saved game; each raises <see cref="iTurn"/> by one.</summary>
