@@ -14,6 +14,14 @@ public sealed class HistoryText(Action<StringBuilder, undoVal> appendRecord, str
     private readonly List<undoVal> records = [];
     private readonly List<int> ends = [];
 
+    /// <summary>Drops the kept text: the next one is written whole, as after records changed before the end.</summary>
+    public void Forget()
+    {
+        records.Clear();
+        ends.Clear();
+        text.Clear();
+    }
+
     /// <summary>The text of <paramref name="history"/>: <c>open</c>, each record's text, <c>close</c>.</summary>
     public string Of(List<undoVal> history)
     {
