@@ -264,9 +264,13 @@ public sealed class UndoTests
         game.RunSeconds(0.2f);
         Assert.True(game.Loop.isPasue);
         var button = game.Runtime.Objects.Find(GameControle.UndoButtonName)!;
-        var before = Capture(game);
 
-        // The game-over screen covers the button; a release that reaches it must be ignored all the same.
+        // The game-over screen covers the button; a release that reaches it must be ignored all the same, in the
+        // moment before the panel (only the offer's own Undo takes the move back) and once the game is over.
+        PressUndo(game);
+        game.Controle.OnFingerUp(new FingerEvent(0, default, button.Position, button, FingerPhase.Ended));
+        game.FinishGameOver();
+        var before = Capture(game);
         PressUndo(game);
         game.Controle.OnFingerUp(new FingerEvent(0, default, button.Position, button, FingerPhase.Ended));
         Finish(game);

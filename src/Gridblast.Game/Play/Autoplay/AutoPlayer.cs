@@ -3,6 +3,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Play.Solver;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 
@@ -69,7 +70,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
             var choice = casual is null ? solver.WhereWouldYouPlay(loop, controle) : casual.Pick(loop, controle);
             if (choice is not { } move)
             {
-                return RunUntil(static () => GameLoop.Instance is { isEndGame: true });
+                return RunUntil(static () => GameLoop.Instance is { isEndGame: true }) && EndTheGame();
             }
 
             var piece = PieceDrag.ReadyPiece(move.Slot)!;
@@ -96,6 +97,13 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
             }
         }
 
+        return EndTheGame();
+    }
+
+    /// <summary>The player ends the game at once, as "End game" does, rather than wait out the moment and any Undo offer.</summary>
+    private static bool EndTheGame()
+    {
+        GameOverMoment.Instance?.EndGame();
         return true;
     }
 
