@@ -84,7 +84,7 @@ internal static class AppSession
         {
             // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
             log.Warn($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}");
-            TrySave(runtime, log);
+            TrySave(runtime);
             return ExitCodes.Failure;
         }
         catch (Exception failure)
