@@ -27,14 +27,14 @@ public sealed class GameOverFlowTests(XvfbDisplay display)
         using var data = await OneMoveFromTheEnd(mode);
         var (saveName, bestKey) = mode == "bomb" ? ("gameBomb", "highScoreBomb") : ("ooyun", "highaaScoreb");
 
-        var over = await Play(data, mode, language, "over.png", "wait 3", "place 0 0 0", "wait 1.5");
+        var over = await Play(data, mode, language, "over.png", "wait 3", "place 0 0 0", "wait 2");
         var store = data.Snapshot();
         Assert.Equal(FinalScore, store[bestKey]);
         Assert.Equal("", store[saveName + "piece"]);
         Assert.True(GoldPixelsAround(over, ScoreX, ScoreY) > 200, "no final score in gold on the panel");
 
         SaveOneMoveFromTheEnd(data, mode);
-        await Play(data, mode, language, "after.png", "wait 3", "place 0 0 0", "wait 1.5", $"tap {button}", "wait 1");
+        await Play(data, mode, language, "after.png", "wait 3", "place 0 0 0", "wait 2", $"tap {button}", "wait 1");
         store = data.Snapshot();
         if (button == "replay_btn")
         {
