@@ -23,9 +23,9 @@ public sealed class GameOverMomentWindowTests(XvfbDisplay display)
     {
         using var data = await OneMoveFromTheEnd(mode, undoCharges: 0);
 
-        var before = await Play(data, mode, language, "before.png", "wait 3");
+        var before = await ScriptedShot.TakeAsync(display, data, mode, language, "before.png", "wait 3");
         SaveOneMoveFromTheEnd(data, mode);
-        var moment = await Play(data, mode, language, "moment.png", "wait 3", "place 0 0 0", "wait 0.6");
+        var moment = await ScriptedShot.TakeAsync(display, data, mode, language, "moment.png", "wait 3", "place 0 0 0", "wait 0.6");
 
         var lit = BoardBrightness(before);
         var dimmed = BoardBrightness(moment);
@@ -45,7 +45,7 @@ public sealed class GameOverMomentWindowTests(XvfbDisplay display)
     {
         using var data = await OneMoveFromTheEnd("classic", undoCharges: 2);
 
-        var after = await Play(data, "classic", "en", "offer.png", "wait 3", "place 0 0 0", "wait 1.6", $"tap {button}", "wait 1.5");
+        var after = await ScriptedShot.TakeAsync(display, data, "classic", "en", "offer.png", "wait 3", "place 0 0 0", "wait 1.6", $"tap {button}", "wait 1.5");
 
         var store = data.Snapshot();
         var gold = CountPixels(after, -1.9f, 4.5f, 1.1f, 2.1f, IsGold);
@@ -106,18 +106,6 @@ public sealed class GameOverMomentWindowTests(XvfbDisplay display)
         {
             SavedGames.WithBomb(data, 0, 1, 1);
         }
-    }
-
-    private async Task<SKBitmap> Play(DataFolder data, string mode, string language, string picture, params string[] lines)
-    {
-        var script = data.File(picture + ".txt");
-        await File.WriteAllLinesAsync(script, lines);
-        var path = data.File(picture);
-        var result = await AppRun.RunAsync(
-            ["--mode", mode, "--script", script, "--screenshot", path, "--data-dir", data.Path, "--lang", language, "--seed", "3", "--size", "540x960"],
-            display.Display);
-        Assert.True(result.ExitCode == 0, result.ToString());
-        return SKBitmap.Decode(path) ?? throw new InvalidOperationException($"no screenshot at {path}");
     }
 
     /// <summary>The mean brightness of the board's lower half, under the banner.</summary>
