@@ -20,7 +20,9 @@ internal sealed class SceneRenderer : IRenderer
     private DrawItem[] items = new DrawItem[512];
     private DrawKey[] keys = new DrawKey[512];
     private readonly Dictionary<Label, float> lastTextHeights = [];
+    private (Rectangle Source, Color Color)[] barVeils = new (Rectangle, Color)[4];
     private int count;
+    private int barVeilCount;
     private int sceneLoads = -1;
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
@@ -35,6 +37,9 @@ internal sealed class SceneRenderer : IRenderer
 
     public Color BackdropColor { get; private set; }
 
+    /// <summary>The veils shown this frame that dim the bars beside the canvas as well, in scene order.</summary>
+    public ReadOnlySpan<(Rectangle Source, Color Color)> BarVeils => barVeils.AsSpan(0, barVeilCount);
+
     /// <summary>The items' keys, back to front.</summary>
     public ReadOnlySpan<DrawKey> Order => keys.AsSpan(0, count);
 
@@ -48,6 +53,7 @@ internal sealed class SceneRenderer : IRenderer
         }
 
         count = 0;
+        barVeilCount = 0;
         HasBackdrop = false;
         var camera = runtime.Camera;
         var all = runtime.Objects.All;
@@ -77,6 +83,11 @@ internal sealed class SceneRenderer : IRenderer
                         break;
                     case Picture picture when picture.Enabled && picture.Sprite is not null:
                         AddPicture(picture, picture.Sprite, sceneObject, order, placement, camera);
+                        if (picture.DimsWindow && picture.Color.A > 0f)
+                        {
+                            AddBarVeil(picture, picture.Sprite);
+                        }
+
                         break;
                     case Label label when label.Enabled && label.HasText:
                         AddLabel(label, sceneObject, order, placement, camera);
@@ -89,6 +100,16 @@ internal sealed class SceneRenderer : IRenderer
         }
 
         keys.AsSpan(0, count).Sort(BackToFront);
+    }
+
+    private void AddBarVeil(Picture veil, Sprite sprite)
+    {
+        if (barVeilCount == barVeils.Length)
+        {
+            Array.Resize(ref barVeils, barVeils.Length * 2);
+        }
+
+        barVeils[barVeilCount++] = (SourceOf(sprite), PremultipliedColor.From(veil.Color));
     }
 
     private void AddPicture(Picture picture, Sprite sprite, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera)

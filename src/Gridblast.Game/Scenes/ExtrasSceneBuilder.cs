@@ -8,6 +8,7 @@ using Gridblast.Game.Play.Preview;
 using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Hover;
 using Gridblast.Game.UI.Menu;
@@ -78,7 +79,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         }
     }
 
-    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
+    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece and its shadow.</summary>
     private LandingPreview BuildPreview(GameLoop loop, GameControle controle)
     {
         var root = runtime.CreateObject("landingPreview");
@@ -105,8 +106,18 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
             glows[GameLoop.BoardSize + line].Visible = false;
         }
 
+        // Between the board and the dragged piece, which stands at the drag depth.
+        var shadows = new Picture[ghosts.Length];
+        for (var i = 0; i < shadows.Length; i++)
+        {
+            var shadow = SceneKit.Object(runtime, "pieceShadow", Vector2.Zero, GameControle.DragDepth + 0.05f, root);
+            shadows[i] = SceneKit.Picture(shadow, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale), ColorF.Black.WithAlpha(PickedPieceLook.ShadowAlpha));
+            shadows[i].Visible = false;
+        }
+
         preview.ghosts = ghosts;
         preview.glows = glows;
+        preview.shadows = shadows;
         return preview;
     }
 
@@ -125,6 +136,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         SceneKit.Picture(button, Sprites.Circle(ButtonFace.Orange), size);
         SceneKit.Picture(button, Sprites.Extras.HintIcon, size * 0.62f).DepthBias = -0.01f;
         MenuKit.Touchable(button, size);
+        SceneKit.InputHint(runtime, button, 1.15f, "H", "RT");
 
         var glow = SceneKit.Object(runtime, "hintGlow", Vector2.Zero, Piece.TrayDepth + 0.05f);
         hint.slotGlow = SceneKit.Picture(glow, Sprites.CircleGlow, new Vector2(4.2f), UiColors.Gold);
@@ -133,7 +145,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
     /// <summary>The watch button in the gap over the game-over panel's buttons, and the replay's own screen.</summary>
     private void BuildReplay(GameLoop loop)
     {
-        var player = new ReplayScreenBuilder(assets, runtime).Build(ReplayDepth);
+        var player = new ReplayScreenBuilder(assets, runtime).Build(ReplayDepth, onGameBoard: true);
         player.gL = loop;
         player.shapes = loop.blockTemp;
         player.colorSprite = loop.colorSprite;

@@ -22,9 +22,17 @@ public static class LandscapeLayout
     public static readonly Vector2 PauseButtonPosition = new(13.6f, 9.3f);
 
     /// <summary>The tray's pieces hang right and down from their origin, at most five tray cells each way.</summary>
-    public static Vector2 SlotPosition(int slot) => new(ColumnX - 1.5f, 5.9f - (3.85f * slot));
+    public static Vector2 SlotPosition(int slot) => new(ColumnX - 1.5f, 6.1f - (3.75f * slot));
 
-    public static readonly Vector2 UndoButtonPosition = new(ColumnX - 1.85f, -6.35f);
-    public static readonly Vector2 HintButtonPosition = new(ColumnX, -6.35f);
-    public static readonly Vector2 BombButtonPosition = new(ColumnX + 1.85f, -6.35f);
+    /// <summary>The replay's board lies on the game's; its title, score and buttons take the column, its key help the strip below.</summary>
+    public static readonly Vector2 ReplayTitlePosition = new(ColumnX, 8.9f);
+    public static readonly Vector2 ReplayScorePosition = new(ColumnX, 6.2f);
+
+    public static Vector2 ReplayButtonPosition(int fromMiddle) => new(ColumnX + 0.4f + (2.75f * fromMiddle), 1.4f);
+
+    public static readonly Vector2 ReplayHelpPosition = new(Layout.BoardCenter.X, -6.45f);
+
+    public static readonly Vector2 UndoButtonPosition = new(ColumnX - 1.85f, -5.95f);
+    public static readonly Vector2 HintButtonPosition = new(ColumnX, -5.95f);
+    public static readonly Vector2 BombButtonPosition = new(ColumnX + 1.85f, -5.95f);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes.Screen;
+using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Replay;
 using Gridblast.Platform.Core;
@@ -12,7 +13,9 @@ namespace Gridblast.Game.Scenes;
 
 /// <summary>
 /// The replay's own screen, the same in the game scene and on the title: an opaque view with a board of its own,
-/// the score, and the back, pause, step and speed buttons. The caller wires what it covers and returns to.
+/// the score, and the back, pause, step and speed buttons. The caller wires what it covers and returns to. In a
+/// game the played-back board stands on the game's own board in either layout and the rest goes beside it; on the
+/// title the whole screen fits the view as a panel does.
 /// </summary>
 internal sealed class ReplayScreenBuilder(GameAssets assets, GameRuntime runtime)
 {
@@ -20,11 +23,15 @@ internal sealed class ReplayScreenBuilder(GameAssets assets, GameRuntime runtime
 
     private ArtCatalogue Sprites => assets.Sprites;
 
-    public ReplayPlayer Build(float depth)
+    public ReplayPlayer Build(float depth, bool onGameBoard)
     {
         var root = SceneKit.Object(runtime, "replayScreen", Vector2.Zero, depth);
         var fit = runtime.Objects.FindComponent<ScreenFit>();
-        fit?.PinPanel(root);
+        if (!onGameBoard)
+        {
+            fit?.PinPanel(root);
+        }
+
         var player = root.AddComponent<ReplayPlayer>();
         player.colorSprite = Sprites.CellColors.ToArray();
 
@@ -55,14 +62,14 @@ internal sealed class ReplayScreenBuilder(GameAssets assets, GameRuntime runtime
 
         player.cells = cells;
         player.scoreText = kit.Caption(screen, "replayScore", Layout.ScorePosition, "0", 2.6f, ColorF.White);
-        kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
+        var title = kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
 
         var row = MenuLayout.ReplayButtonRow;
         var gap = MenuLayout.ReplayButtonGap;
         var left = Layout.ViewCenter.X - (1.5f * gap);
-        kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(left, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
+        var back = kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(left, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
         var pause = kit.Round(screen, ReplayPlayer.PauseButton, MenuNames.MenuButtonTag, new Vector2(left + gap, row), ButtonFace.Green, Sprites.PauseIcon, kit.Text("pauseText"));
-        kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(left + (2 * gap), row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
+        var step = kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(left + (2 * gap), row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
         var speed = kit.Round(screen, ReplayPlayer.SpeedButton, MenuNames.MenuButtonTag, new Vector2(left + (3 * gap), row), ButtonFace.Orange, Sprites.PlayIcon, kit.Text("speedText"));
         player.pauseIcon = pause.Object.FindChild("icon")!.GetComponent<Picture>()!;
         player.pauseCaption = pause.Object.FindChild("caption")!.GetComponentInChildren<Label>()!;
@@ -72,8 +79,21 @@ internal sealed class ReplayScreenBuilder(GameAssets assets, GameRuntime runtime
         // The speed button shows its speed where the other buttons show an icon.
         speed.Object.FindChild("icon")!.SetActive(false);
         player.speedCaption = kit.Caption(speed.Object, "speedValue", Vector2.Zero, "1×", 0.9f, ColorF.White);
-        kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
+        var help = kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
+        var helpHint = help.Object.AddComponent<InputHint>();
+        (helpHint.label, helpHint.pointerText, helpHint.keyText, helpHint.padText) = (help, help.Text, help.Text, kit.Text("replayHelpPadText"));
         player.screen = screen;
+        if (onGameBoard && fit is not null)
+        {
+            fit.Pin(title.Object, LandscapeLayout.ReplayTitlePosition);
+            fit.Pin(player.scoreText.Object, LandscapeLayout.ReplayScorePosition);
+            fit.Pin(back.Object, LandscapeLayout.ReplayButtonPosition(-1));
+            fit.Pin(pause.Object, LandscapeLayout.ReplayButtonPosition(0));
+            fit.Pin(step.Object, LandscapeLayout.ReplayButtonPosition(1));
+            fit.Pin(speed.Object, LandscapeLayout.ReplayButtonPosition(0) - new Vector2(0, MenuLayout.ReplayButtonGap * 1.3f));
+            fit.Pin(help.Object, LandscapeLayout.ReplayHelpPosition);
+        }
+
         return player;
     }
 }

@@ -402,14 +402,14 @@ public sealed class UndoTests
         var store = game.Store.Snapshot();
         var logLines = game.Log.Lines.Count;
 
-        // Emptying the board earned two charges on top of the five.
-        Assert.Equal("7", game.Loop.bonusPieceUndoText.Text);
+        // Emptying the board (516 points) earned a charge on top of the five.
+        Assert.Equal("6", game.Loop.bonusPieceUndoText.Text);
         PressUndo(game);
         Finish(game);
 
         Assert.Equal(before, Capture(game));
         Assert.Equal(store, game.Store.Snapshot());
-        Assert.Equal("7", game.Loop.bonusPieceUndoText.Text);
+        Assert.Equal("6", game.Loop.bonusPieceUndoText.Text);
         Assert.Equal(0, game.CountPlayed(GameHarness.Assets.Sounds.Undo));
         Assert.Equal(logLines + 1, game.Log.Lines.Count);
         Assert.StartsWith("undo refused, ", game.Log.Lines[^1], StringComparison.Ordinal);

@@ -33,6 +33,8 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
         var bestScore = 0;
         long placements = 0;
         long lines = 0;
+        long undoEarned = 0;
+        long bombEarned = 0;
         for (var game = 0; game < games; game++)
         {
             runtime.Scenes.LoadNow(SceneNames.Game);
@@ -42,13 +44,15 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
             foreach (var turn in turns)
             {
                 lines += turn.bonusCount;
+                undoEarned += turn.effect?.UndoEarned ?? 0;
+                bombEarned += turn.effect?.BombEarned ?? 0;
             }
 
             totalScore += GameLoop.gameScore;
             bestScore = Math.Max(bestScore, GameLoop.gameScore);
         }
 
-        return new AutoplayResult(games, placements, clock.Elapsed.TotalSeconds, totalScore, bestScore, lines);
+        return new AutoplayResult(games, placements, clock.Elapsed.TotalSeconds, totalScore, bestScore, lines, undoEarned, bombEarned);
     }
 
     /// <summary>Plays the game of the running scene until it ends; true when it ended by the game's own rules.</summary>
@@ -82,6 +86,8 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
                 return false;
             }
 
+            SpendCharges(loop);
+
             if (bombMode)
             {
                 // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
@@ -99,6 +105,16 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
     {
         GameOverMoment.Instance?.EndGame();
         return true;
+    }
+
+    /// <summary>
+    /// The bot never uses a power-up; as if it did, its charges go after every drop, so the cap of 9 never hides
+    /// a charge the rules gave.
+    /// </summary>
+    private void SpendCharges(GameLoop loop)
+    {
+        runtime.Store.SetInt(loop.Settings.UndoCounterKey, 0);
+        runtime.Store.SetInt(SettingsKeys.BombCount, 0);
     }
 
     /// <summary>Every piece left in the tray stands in its slot with its cells built, and no piece is held.</summary>
