@@ -3,6 +3,7 @@ using Gridblast.Game.Play.Hint;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.UI.Focus;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Input;
 using Gridblast.Tests.Support;
 
@@ -166,6 +167,9 @@ public sealed class PadPlayTests
         }
 
         Assert.True(game.Loop.isEndGame);
+
+        // No input: the game-over moment and any Undo offer run out by themselves.
+        game.RunSeconds(GameOverMoment.MomentSeconds + GameOverMoment.OfferSeconds + 0.2f);
         var records = string.Join("|", game.Controle.turn.Select(turn => turn.ToString()));
         var board = string.Concat(Enumerable.Range(0, 100).Select(k => game.Loop.tableStringArr[k / 10, k % 10] ?? "."));
         return (game, (records, board, GameLoop.gameScore));
