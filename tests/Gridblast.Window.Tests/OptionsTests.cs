@@ -14,7 +14,7 @@ public sealed class OptionsTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "play.txt"), "wait 1\n");
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a font");
-        File.WriteAllBytes(Path.Combine(folder, "face.ttf"), [0x00, 0x01, 0x00, 0x00, 0, 0, 0, 0]);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), Path.Combine(folder, "face.ttf"));
         File.WriteAllBytes(Path.Combine(folder, "faces.ttc"), [(byte)'t', (byte)'t', (byte)'c', (byte)'f', 0, 1, 0, 0]);
         Directory.CreateDirectory(Path.Combine(folder, "sub"));
     }
@@ -137,7 +137,10 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--export-sounds {folder}/play.txt", "--export-sounds '{folder}/play.txt' is a file")]
     [InlineData("--export-sounds=", "--export-sounds needs a folder")]
     [InlineData("--export-sounds", "--export-sounds needs a value")]
-    [InlineData("--mode zen", "--mode needs classic or bomb, got 'zen'")]
+    [InlineData("--mode zen", "--mode needs classic, bomb or daily, got 'zen'")]
+    [InlineData("--mode daily --date 2026-02-30", "--date needs a day as YYYY-MM-DD, got '2026-02-30'")]
+    [InlineData("--mode daily --date 2999-01-01", "--date '2999-01-01' is still to come")]
+    [InlineData("--date 2026-01-05", "--date chooses a day's puzzle; it needs --mode daily")]
     [InlineData("--mode", "--mode needs a value")]
     [InlineData("--verbose=1", "--verbose takes no value")]
     [InlineData("--autoplay 0", "--autoplay needs a positive whole number of games, got '0'")]

@@ -88,6 +88,7 @@ public sealed class GameArt
         AddMenuPieces(builder);
         TitleArt.AddTo(builder);
         ExtrasArt.AddTo(builder);
+        DailyArt.AddTo(builder);
         return builder;
     }
 

@@ -35,7 +35,17 @@ public sealed class GameSave : Component, IAppPauseHandler
     private readonly List<KeyValuePair<string, string>> pending = [];
     private string? bombLine;
 
+    // The effects text of the turns, kept in a table of its own under the save name, and what was last written there.
+    private string? effects;
+    private string? writtenEffects;
+    private int moves;
+    private ISettingsStore store = null!;
+    private readonly List<ISavedAlongside> alongside = [];
+
     public bool IsDeleted => isDelete;
+
+    /// <summary>Adds writes that stand or fall with the saved game: each save, move and delete makes them in its transaction.</summary>
+    internal void Alongside(ISavedAlongside writer) => alongside.Add(writer);
 
     protected override void Awake()
     {
@@ -56,6 +66,14 @@ public sealed class GameSave : Component, IAppPauseHandler
 
     public void getSaveName()
     {
+        store = Runtime.Store;
+        if (Daily.DailySession.DayOf(Runtime) is { } day)
+        {
+            store = Runtime.Tables.Daily;
+            saveName = Daily.DailyGame.SaveNameOf(day);
+            return;
+        }
+
         var gameType = Runtime.Store.GetInt(SettingsKeys.GameType);
         if (gameType == 0)
         {
@@ -67,14 +85,52 @@ public sealed class GameSave : Component, IAppPauseHandler
         }
     }
 
-    /// <summary>Writes tray and score, board, history and, in Bomb mode, the bombs, all in one transaction.</summary>
+    /// <summary>Writes tray and score, board, history, what each turn changed and, in Bomb mode, the bombs, all in one transaction.</summary>
     public void save()
     {
-        if (isDelete)
+        if (isDelete || !QueueGame())
         {
             return;
         }
 
+        using (Runtime.Store.BeginWriteBatch())
+        {
+            WriteQueued();
+        }
+
+        NoteCommitted();
+    }
+
+    /// <summary>
+    /// Opens the transaction of a move: the charges and best it changes are written into it, and when the move
+    /// is disposed the running game after it joins them and all are committed together. A kill at any moment
+    /// leaves the game as it was before the move or as it is after it, never a charge without its move.
+    /// </summary>
+    public MoveSave BeginMove()
+    {
+        moves++;
+        return new MoveSave(this, Runtime.Store.BeginWriteBatch());
+    }
+
+    internal void EndMoveOf(IDisposable batch)
+    {
+        var outermost = --moves == 0;
+        var queued = outermost && !isDelete && QueueGame();
+        if (queued)
+        {
+            WriteQueued();
+        }
+
+        batch.Dispose();
+        if (queued)
+        {
+            NoteCommitted();
+        }
+    }
+
+    /// <summary>Queues every text that differs from what this scene last wrote; false when none does.</summary>
+    private bool QueueGame()
+    {
         pending.Clear();
         bombLine = null;
         Write(saveName + TraySuffix, TrayText());
@@ -85,11 +141,16 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombSave();
         }
 
-        if (pending.Count == 0)
-        {
-            return;
-        }
+        text.Clear();
+        TurnEffect.AppendAll(text, gameControleScript.turn);
+        var now = text.ToString();
+        effects = string.Equals(now, writtenEffects, StringComparison.Ordinal) ? null : now;
 
+        return pending.Count > 0 || effects is not null || AlongsideHasWrites();
+    }
+
+    private void WriteQueued()
+    {
         Runtime.Log.Write("kayıt başladı");
         if (bombLine is not null)
         {
@@ -97,30 +158,53 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombLine = null;
         }
 
-        var store = Runtime.Store;
-        using (store.BeginWriteBatch())
+        Runtime.Log.Write("saving " + Summary());
+
+        foreach (var (key, value) in pending)
         {
-            foreach (var (key, value) in pending)
-            {
-                store.SetString(key, value);
-            }
+            store.SetString(key, value);
         }
 
-        // A batch the store could not keep leaves nothing known: the next save writes every text again.
-        if (store.WriteFailure is null)
+        if (effects is not null)
+        {
+            Runtime.Tables.TurnEffects.SetString(saveName, effects);
+        }
+
+        WriteAlongside();
+    }
+
+    /// <summary>A batch the store could not keep leaves nothing known: the next save writes every text again.</summary>
+    private void NoteCommitted()
+    {
+        if (Runtime.Store.WriteFailure is null)
         {
             foreach (var (key, value) in pending)
             {
                 written[key] = value;
             }
+
+            writtenEffects = effects ?? writtenEffects;
         }
         else
         {
             written.Clear();
+            writtenEffects = null;
         }
 
         pending.Clear();
+        effects = null;
         Runtime.Log.Write("kaydedildi");
+    }
+
+    /// <summary>What the save holds, in a few numbers: enough for a look at the log to tell which state was kept.</summary>
+    private string Summary()
+    {
+        var settings = gL.Settings;
+        return "turns " + GameLoop.Number(gameControleScript.turn.Count)
+            + ", score " + GameLoop.Number(GameLoop.gameScore)
+            + ", undo " + GameLoop.Number(settings.ReadInt(settings.UndoCounterKey, GameLoop.MaxCharges))
+            + ", bomb " + GameLoop.Number(settings.ReadInt(SettingsKeys.BombCount, GameLoop.MaxCharges))
+            + ", best " + GameLoop.Number(gL.ReadBest());
     }
 
     /// <summary>Queues <paramref name="value"/> for <paramref name="key"/> in the running save, unless the key already holds it.</summary>
@@ -159,6 +243,11 @@ public sealed class GameSave : Component, IAppPauseHandler
             gL.StartSequence(gL.piecePlaceControle(0));
         }
 
+        if (TurnEffect.ReadAll(Runtime.Tables.TurnEffects.GetString(saveName), game.Turns, GameLoop.MaxCharges) is { } missing)
+        {
+            Runtime.Log.Write("turn effects: " + missing + "; an undo works out what each drop gave");
+        }
+
         gameControleScript.turnLoad(game.Turns);
         if (gL.Settings.IsBombMode)
         {
@@ -171,12 +260,23 @@ public sealed class GameSave : Component, IAppPauseHandler
     {
         Runtime.Log.Write("silindi");
         isDelete = true;
-        var store = Runtime.Store;
-        using (store.BeginWriteBatch())
+        using (Runtime.Store.BeginWriteBatch())
         {
-            store.SetString(saveName + TraySuffix, "");
-            store.SetString(saveName + BoardSuffix, "");
-            store.SetString(saveName + TurnSuffix, "");
+            if (store == Runtime.Store)
+            {
+                store.SetString(saveName + TraySuffix, "");
+                store.SetString(saveName + BoardSuffix, "");
+                store.SetString(saveName + TurnSuffix, "");
+                Runtime.Tables.TurnEffects.SetString(saveName, "");
+            }
+            else
+            {
+                // A day's saved game leaves no keys behind; the modes' keys stay present and empty.
+                store.DeleteKey(saveName + TraySuffix);
+                store.DeleteKey(saveName + BoardSuffix);
+                store.DeleteKey(saveName + TurnSuffix);
+                Runtime.Tables.TurnEffects.DeleteKey(saveName);
+            }
 
             // The bomb keys hold the bombs of the saved Bomb game, whichever mode is being deleted.
             if (saveName == BombSaveName)
@@ -185,6 +285,8 @@ public sealed class GameSave : Component, IAppPauseHandler
                 store.SetString(SettingsKeys.BombsY, "");
                 store.SetString(SettingsKeys.BombCounters, "");
             }
+
+            WriteAlongside();
         }
     }
 
@@ -229,9 +331,29 @@ public sealed class GameSave : Component, IAppPauseHandler
         Runtime.Log.Write("load " + texts.BombsX + " - " + texts.BombsY + " - " + texts.BombCounters + " ");
     }
 
+    private bool AlongsideHasWrites()
+    {
+        foreach (var writer in alongside)
+        {
+            if (writer.HasWrites)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void WriteAlongside()
+    {
+        foreach (var writer in alongside)
+        {
+            writer.WriteAlongside();
+        }
+    }
+
     private SavedTexts ReadTexts()
     {
-        var store = Runtime.Store;
         var bombMode = gL.Settings.IsBombMode;
         return new SavedTexts(
             saveName,
@@ -247,7 +369,6 @@ public sealed class GameSave : Component, IAppPauseHandler
     private void SetAside(in SavedTexts texts, SavedGameDamage damage)
     {
         Runtime.Log.Warn("saved game: " + damage.Message + "; kept the saved texts aside and started a new game");
-        var store = Runtime.Store;
         using (store.BeginWriteBatch())
         {
             foreach (var (key, value) in ModeTexts(texts))
@@ -262,6 +383,8 @@ public sealed class GameSave : Component, IAppPauseHandler
             {
                 store.SetString(key, "");
             }
+
+            Runtime.Tables.TurnEffects.SetString(texts.SaveName, "");
         }
     }
 
@@ -341,4 +464,19 @@ public sealed class GameSave : Component, IAppPauseHandler
         text.Append(']');
         return text.Length == 2 ? "" : text.ToString();
     }
+}
+
+/// <summary>The transaction of one move, from <see cref="GameSave.BeginMove"/>; disposing it saves the game and commits.</summary>
+public readonly struct MoveSave : IDisposable
+{
+    private readonly GameSave owner;
+    private readonly IDisposable batch;
+
+    internal MoveSave(GameSave owner, IDisposable batch)
+    {
+        this.owner = owner;
+        this.batch = batch;
+    }
+
+    public void Dispose() => owner.EndMoveOf(batch);
 }

@@ -34,6 +34,9 @@ public sealed class GameMenu : Component, IFingerHandler
     public Picture voiceEffect = null!;
     public Picture homeEffect = null!;
     public SceneObject voiceOffBtn = null!;
+
+    /// <summary>The sound button's caption, which says whether sound is on.</summary>
+    public Label? voiceCaption;
     public Picture[] buttonArr = [];
     public bool isDownBtn;
     public SceneObject particleSet = null!;
@@ -69,6 +72,7 @@ public sealed class GameMenu : Component, IFingerHandler
             soundAllObj.SetActive(false);
         }
 
+        ShowSound();
         gameStartAudio.Play();
         buttonDic.Register(buttonArr);
 
@@ -251,6 +255,16 @@ public sealed class GameMenu : Component, IFingerHandler
         voiceOffBtn.SetActive(voiceCont);
         gL.Settings.IsSoundOn = voiceCont;
         soundAllObj.SetActive(voiceCont);
+        ShowSound();
+    }
+
+    private void ShowSound()
+    {
+        if (voiceCaption is not null)
+        {
+            var texts = Runtime.Localization;
+            voiceCaption.Text = texts.Get("soundText") + ": " + texts.Get(voiceCont ? "onText" : "offText");
+        }
     }
 
     internal void SwitchBatterySaving()
