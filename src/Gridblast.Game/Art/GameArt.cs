@@ -43,6 +43,7 @@ public sealed class GameArt
         TitleArt.AddTo(builder);
         ExtrasArt.AddTo(builder);
         DailyArt.AddTo(builder);
+        ThemeArt.AddTo(builder);
         return new GameArt(builder.Build(AtlasWidth));
     }
 
