@@ -46,6 +46,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
+        new OverlayPanelsBuilder(assets, runtime).Build(title);
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
