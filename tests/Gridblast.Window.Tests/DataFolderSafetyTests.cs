@@ -35,9 +35,12 @@ public sealed class DataFolderSafetyTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_refused_script_exits_3_before_the_store_is_made_or_a_damaged_one_moved(bool damagedStore)
+    [InlineData(false, "jump 3 4", "unknown command 'jump'")]
+    [InlineData(true, "jump 3 4", "unknown command 'jump'")]
+    [InlineData(false, "wait -5", "'-5' is not a number of seconds (0 or more)")]
+    [InlineData(true, "wait NaN", "'NaN' is not a number")]
+    [InlineData(false, "place 7 0 0", "tray slot 7 does not exist (0 to 2)")]
+    public async Task A_refused_script_exits_3_before_the_store_is_made_or_a_damaged_one_moved(bool damagedStore, string refusedLine, string problem)
     {
         using var data = new DataFolder();
         var damaged = "left here by something else, not a database"u8.ToArray();
@@ -48,12 +51,12 @@ public sealed class DataFolderSafetyTests
         }
 
         var script = data.File("refused.txt");
-        await File.WriteAllLinesAsync(script, ["wait 0.1", "jump 3 4"]);
+        await File.WriteAllLinesAsync(script, ["wait 0.1", refusedLine]);
 
-        var result = await AppRun.RunAsync(["--headless", "--script", script, "--data-dir", data.Path]);
+        var result = await AppRun.RunAsync(["--headless", "--mode", "classic", "--script", script, "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 3, result.ToString());
-        Assert.Equal("gridblast: script line 2: unknown command 'jump'", Assert.Single(result.ErrorLines));
+        Assert.Equal($"gridblast: script line 2: {problem}", Assert.Single(result.ErrorLines));
         if (damagedStore)
         {
             Assert.Equal([data.StoreFile], Directory.GetFiles(data.Path));

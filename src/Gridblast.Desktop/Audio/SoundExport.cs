@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Gridblast.Game.Art;
 using Gridblast.Platform.Audio;
+using Gridblast.Platform.Core;
 
 namespace Gridblast.Desktop.Audio;
 
@@ -17,7 +18,8 @@ internal static class SoundExport
             Directory.CreateDirectory(folder);
             foreach (var clip in SoundBank.Build().All)
             {
-                File.WriteAllBytes(Path.Combine(folder, clip.Name + ".wav"), Wav(clip));
+                var wav = Wav(clip);
+                NoFollowFile.WriteNew(Path.Combine(folder, clip.Name + ".wav"), file => file.Write(wav));
             }
 
             return null;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Gridblast.Desktop.Os;
 
 namespace Gridblast.Desktop.Input;
 
@@ -11,7 +12,7 @@ namespace Gridblast.Desktop.Input;
 /// </summary>
 internal sealed unsafe class SdlEventWatch : IDisposable
 {
-    private const string Library = "libSDL2-2.0.so.0";
+    private const string Library = NativeLibraries.Sdl;
 
     private const uint WindowEvent = 0x200;
     private const uint MouseMotion = 0x400;

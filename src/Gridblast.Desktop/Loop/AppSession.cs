@@ -1,5 +1,6 @@
 using Gridblast.Desktop.Audio;
 using Gridblast.Desktop.Options;
+using Gridblast.Desktop.Os;
 using Gridblast.Desktop.Services;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
@@ -10,6 +11,7 @@ using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 using Gridblast.Platform.Storage;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Gridblast.Desktop.Loop;
 
@@ -30,6 +32,7 @@ internal static class AppSession
             // The frame and its effects read settings all the time: from memory, written through.
             var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(LanguageOf(options, tables), log)) { Audio = audio, Seed = options.Seed, Tables = tables };
             runtime = new GameRuntime(services);
+            runtime.App.About = new AppAbout(BuildInfo.Version, BuildInfo.HomePage, options.DataDir);
             ScriptRunner? runner = null;
             if (script is not null)
             {
@@ -59,7 +62,8 @@ internal static class AppSession
             }
             else
             {
-                runtime.App.UrlOpener = UrlLauncher.Open;
+                runtime.App.UrlOpener = SystemOpener.OpenPage;
+                runtime.App.FolderOpener = SystemOpener.OpenFolder;
                 runtime.Sharing = new DesktopSharing(log, PicturesFolder.Find);
                 using var window = new GridblastWindow(runtime, Open, options, hostSettings, fonts!, driver, stats, log);
                 window.Run();
@@ -76,10 +80,32 @@ internal static class AppSession
 
             return screenshotFailed ? ExitCodes.Failure : ExitCodes.Done;
         }
+        catch (NoSuitableGraphicsDeviceException failure)
+        {
+            // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
+            log.Warn($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}");
+            if (TrySave(runtime) is { } notSaved)
+            {
+                log.Warn($"gridblast: the game could not be saved: {notSaved}");
+            }
+
+            return ExitCodes.Failure;
+        }
         catch (Exception failure)
         {
-            log.Warn($"gridblast: unexpected failure: {failure}");
-            TrySave(runtime, log);
+            // The last resort leans on nothing that may have failed with the game: the save comes first, the
+            // report goes straight to the terminal, and the log gets its copy only if it can.
+            var saved = TrySave(runtime);
+            LastWords($"gridblast: unexpected failure: {failure.GetType().Name}: {failure.Message}" + (saved is null ? "" : $"; saving failed too: {saved}"));
+            try
+            {
+                log.Write($"unexpected failure: {failure}");
+            }
+            catch (Exception)
+            {
+                // already on the terminal
+            }
+
             return ExitCodes.Failure;
         }
         finally
@@ -88,15 +114,29 @@ internal static class AppSession
         }
     }
 
-    private static void TrySave(GameRuntime? runtime, ILog log)
+    /// <summary>Quits the app so the running game is saved; null when that went through, else why not.</summary>
+    private static string? TrySave(GameRuntime? runtime)
     {
         try
         {
             runtime?.App.Quit();
+            return null;
         }
         catch (Exception failure)
         {
-            log.Warn($"gridblast: saving at the failure failed too: {failure.Message}");
+            return failure.Message;
+        }
+    }
+
+    private static void LastWords(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception failure) when (failure is IOException or ObjectDisposedException)
+        {
+            // no terminal left to tell
         }
     }
 

@@ -8,32 +8,51 @@ namespace Gridblast.Desktop.Loop;
 /// The app's log: every line, stamped with the time, goes to gridblast.log in the data folder; warnings,
 /// and with --verbose every line, also go to standard error. The file stays small: once it passes
 /// <see cref="MaxBytes"/> it becomes gridblast.log.1 (replacing the one before) and a new file begins.
-/// A log file that cannot be written leaves the terminal as the only log.
+/// Logging never stops the game: a line the file does not take (a full disk, a log that is a link or a device)
+/// is dropped and counted, the file is tried again <see cref="RetryAfter"/> later, and nothing here throws.
 /// </summary>
 internal sealed class DiagnosticLog : ILog, IDisposable
 {
     public const string FileName = "gridblast.log";
     public const long MaxBytes = 256 * 1024;
 
+    public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object gate = new();
     private readonly string path;
     private readonly bool verbose;
     private readonly TextWriter terminal;
     private readonly Func<DateTime> clock;
-    private StreamWriter? file;
+    private readonly Func<string, Stream> open;
+    private Stream? file;
     private long written;
+    private DateTime nextTry;
+    private bool complained;
+    private string? lastFailure;
+    private bool disposed;
 
-    public DiagnosticLog(string folder, bool verbose, TextWriter terminal, Func<DateTime>? clock = null)
+    /// <param name="open">Opens the file for appending; tests pass a file that fails on purpose.</param>
+    public DiagnosticLog(string folder, bool verbose, TextWriter terminal, Func<DateTime>? clock = null, Func<string, Stream>? open = null)
     {
         path = Path.Combine(folder, FileName);
         this.verbose = verbose;
         this.terminal = terminal;
         this.clock = clock ?? (() => DateTime.UtcNow);
-        Open();
+        this.open = open ?? NoFollowFile.OpenAppend;
+        lock (gate)
+        {
+            TryOpen(this.clock());
+        }
     }
 
     public string FilePath => path;
 
     public string OldFilePath => path + ".1";
+
+    /// <summary>Lines the file did not take since the last one it did.</summary>
+    public long DroppedLines { get; private set; }
 
     public void Write(string line) => Add(line, warning: false);
 
@@ -41,71 +60,148 @@ internal sealed class DiagnosticLog : ILog, IDisposable
 
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        lock (gate)
+        {
+            disposed = true;
+            Close();
+        }
     }
 
     private void Add(string line, bool warning)
     {
-        if (warning || verbose)
+        lock (gate)
         {
-            terminal.WriteLine(line);
-        }
-
-        if (file is null)
-        {
-            return;
-        }
-
-        var stamped = clock().ToString("yyyy-MM-dd'T'HH:mm:ss'Z' ", CultureInfo.InvariantCulture) + (warning ? "warning: " : "") + line;
-        try
-        {
-            if (written + Encoding.UTF8.GetByteCount(stamped) + 1 > MaxBytes)
+            var now = clock();
+            if (file is null && !disposed && now >= nextTry)
             {
-                file.Dispose();
-                file = null;
-                Rotate();
-                Open();
-                if (file is null)
-                {
-                    return;
-                }
+                TryOpen(now);
             }
 
-            file.WriteLine(stamped);
-            written = file.BaseStream.Length;
-        }
-        catch (IOException failure)
-        {
-            GiveUp(failure);
+            if (file is null)
+            {
+                Complain();
+            }
+
+            if (warning || verbose)
+            {
+                ToTerminal(line);
+            }
+
+            var stamp = now.ToString("yyyy-MM-dd'T'HH:mm:ss'Z' ", CultureInfo.InvariantCulture);
+            if (file is null || !TryAppend(stamp + (warning ? "warning: " : "") + line, now))
+            {
+                DroppedLines++;
+            }
         }
     }
 
-    private void Open()
+    private bool TryAppend(string stamped, DateTime now)
     {
         try
         {
-            if (File.Exists(path) && new FileInfo(path).Length >= MaxBytes)
+            if (DroppedLines > 0)
+            {
+                var note = $"{now.ToString("yyyy-MM-dd'T'HH:mm:ss'Z' ", CultureInfo.InvariantCulture)}warning: {DroppedLines} lines were dropped before this one\n";
+                Append(note);
+                DroppedLines = 0;
+            }
+
+            if (written + Utf8.GetByteCount(stamped) + 1 > MaxBytes)
+            {
+                Close();
+                Rotate();
+                if (!TryOpen(now))
+                {
+                    return false;
+                }
+            }
+
+            Append(stamped + "\n");
+            return true;
+        }
+        catch (Exception failure)
+        {
+            // A full disk, a yanked drive, a file made read-only: drop the line and try the file again later.
+            Close();
+            Failed(failure, now);
+            Complain();
+            return false;
+        }
+    }
+
+    // Unbuffered: a write that fails leaves nothing behind to fail again when the file is closed.
+    private void Append(string text)
+    {
+        var bytes = Utf8.GetBytes(text);
+        file!.Write(bytes);
+        written += bytes.Length;
+    }
+
+    private bool TryOpen(DateTime now)
+    {
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path) is { LinkTarget: null, Length: >= MaxBytes })
             {
                 Rotate();
             }
 
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
-            written = stream.Length;
+            file = open(path);
+            written = file.Length;
+            complained = false;
+            lastFailure = null;
+            return true;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure)
         {
-            GiveUp(failure);
+            Close();
+            Failed(failure, now);
+            return false;
         }
     }
 
     private void Rotate() => File.Move(path, OldFilePath, overwrite: true);
 
-    private void GiveUp(Exception failure)
+    // Said once a line is lost, not when the file fails to open: a run refused for another reason (a folder that
+    // cannot be written) stays one line on the terminal.
+    private void Failed(Exception failure, DateTime now)
     {
-        file?.Dispose();
+        nextTry = now + RetryAfter;
+        lastFailure = failure.Message;
+    }
+
+    private void Complain()
+    {
+        if (!complained && lastFailure is not null)
+        {
+            complained = true;
+            ToTerminal($"gridblast: the log file {path} cannot be written ({lastFailure}); logging to the terminal only");
+        }
+    }
+
+    private void Close()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Nothing is buffered, so nothing is lost by a close that fails.
+        }
+
         file = null;
-        terminal.WriteLine($"gridblast: the log file {path} cannot be written ({failure.Message}); logging to the terminal only");
+    }
+
+    private void ToTerminal(string line)
+    {
+        try
+        {
+            terminal.WriteLine(line);
+        }
+        catch (Exception failure) when (failure is IOException or ObjectDisposedException)
+        {
+            // A closed terminal must not stop the game either.
+        }
     }
 }

@@ -4,6 +4,8 @@ using Gridblast.Desktop.Rendering;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Storage;
 using Microsoft.Xna.Framework;
@@ -28,10 +30,13 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly ILog log;
     private readonly SceneRenderer scene = new();
     private readonly HostInput hostInput;
+    private PadReader? pads;
+    private GridblastApp? app;
     private LabelFonts? fonts;
     private SceneDrawer? drawer;
     private ScreenCapture? capture;
     private WindowSize windowedSize;
+    private Letterbox frameLetterbox;
     private bool stopping;
     private bool finished;
 
@@ -83,6 +88,8 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         {
             log.Write("gridblast: SDL's events cannot be watched here; the mouse is read once a frame");
         }
+
+        pads = new PadReader(options.ScriptFile is not null, log);
         if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
         {
             log.Write("gridblast: the window keeps the system's icon here");
@@ -98,15 +105,16 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     {
         fonts = LabelFonts.Load(fontFiles);
         stats?.Mark("fonts");
-        var app = open();
+        app = open();
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
-        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, log);
+        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, Runtime, log);
     }
 
     protected override void UnloadContent()
     {
         hostInput.Dispose();
+        pads?.Dispose();
         Runtime.ScreenCapture = null;
         capture?.Dispose();
         drawer?.Dispose();
@@ -123,8 +131,9 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
 
         stats?.BeginFrame();
-        var letterbox = CurrentLetterbox();
+        var letterbox = frameLetterbox = CurrentLetterbox();
         var backBuffer = GraphicsDevice.PresentationParameters;
+        pads?.Update(Runtime.Input, IsActive);
         if (hostInput.Feed(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight)))
         {
             Runtime.App.SwitchFullscreen();
@@ -157,9 +166,10 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         stats?.BeginWork();
         var backBuffer = GraphicsDevice.PresentationParameters;
         capture?.BeginFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
-        drawer!.Draw(scene, CurrentLetterbox());
+        drawer!.Draw(scene, frameLetterbox);
         capture?.EndFrame();
         stats?.EndWork();
+        stats?.SetLayout(ScreenShape.IsLandscape(Runtime.Camera), BoardPixels(frameLetterbox));
         stats?.EndFrame((GraphicsDevice.Metrics - metricsBefore).DrawCount, GridblastApp.EffectsAlive);
         if (!driver.FrameDone())
         {
@@ -245,10 +255,23 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>The board's cells as the frame shows them, in window pixels: world, camera, letterbox.</summary>
+    private (int X, int Y, int Width, int Height) BoardPixels(in Letterbox letterbox)
+    {
+        var half = new System.Numerics.Vector2(Layout.BoardSpan / 2f);
+        var topLeft = Runtime.Camera.WorldToScreen(new System.Numerics.Vector3(Layout.BoardCenter - (half * new System.Numerics.Vector2(1, -1)), 0));
+        var bottomRight = Runtime.Camera.WorldToScreen(new System.Numerics.Vector3(Layout.BoardCenter + (half * new System.Numerics.Vector2(1, -1)), 0));
+        var a = letterbox.ToWindow(new Vector2(topLeft.X, topLeft.Y));
+        var b = letterbox.ToWindow(new Vector2(bottomRight.X, bottomRight.Y));
+        return ((int)MathF.Round(a.X), (int)MathF.Round(a.Y), (int)MathF.Round(b.X - a.X), (int)MathF.Round(b.Y - a.Y));
+    }
+
+    /// <summary>The one mapping of window pixels to the canvas, and through the camera to the world, for this frame.</summary>
     private Letterbox CurrentLetterbox()
     {
         var backBuffer = GraphicsDevice.PresentationParameters;
-        return Letterbox.Fit(GridblastApp.CanvasSize, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+        var canvas = app?.FitWindow(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight) ?? Runtime.Camera.ScreenSize;
+        return Letterbox.Fit(canvas, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
     }
 
     /// <summary>Borderless fullscreen at the desktop's size; back to the last window size.</summary>

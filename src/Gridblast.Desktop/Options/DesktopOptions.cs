@@ -1,3 +1,4 @@
+using Gridblast.Game.Play.Autoplay;
 using System.Globalization;
 using Gridblast.Game;
 
@@ -38,14 +39,26 @@ internal sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>--version: print the version and exit, touching nothing.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Write every sound as a WAV file into this folder, then exit; null plays the game.</summary>
     public string? ExportSoundsDir { get; init; }
+
+    /// <summary>Write the icon in every size and as .ico and .icns into this folder, then exit.</summary>
+    public string? ExportIconsDir { get; init; }
 
     /// <summary>--mode: straight into the game scene of a mode; the title screen otherwise.</summary>
     public StartMode Mode { get; init; } = StartMode.Title;
 
     /// <summary>Games for the bot to play headless; null when the player plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>--strength: how the bot plays with --autoplay.</summary>
+    public PlayStrength Strength { get; init; } = PlayStrength.Best;
+
+    /// <summary>Whether --strength was given; it means nothing without --autoplay.</summary>
+    public bool StrengthGiven { get; init; }
 
     /// <summary>
     /// Reads the command line; <paramref name="environment"/> gives the variables the data folder comes from and

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Localization;
+using Gridblast.Game.Play.Autoplay;
 using Gridblast.Platform.Core;
 
 namespace Gridblast.Desktop.Options;
@@ -21,6 +23,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             if (arg is "--help" or "-h")
             {
                 return OptionsParseResult.Success(Defaults() with { ShowHelp = true });
+            }
+
+            if (arg == "--version")
+            {
+                return OptionsParseResult.Success(Defaults() with { ShowVersion = true });
             }
         }
 
@@ -59,9 +66,24 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure("--screenshot needs a window; it cannot be used with --headless");
         }
 
+        if (OutputPaths.Problem(options) is { } outputProblem)
+        {
+            return OptionsParseResult.Failure(outputProblem);
+        }
+
         if (options.Autoplay is not null && AutoplayConflict(options) is { } conflict)
         {
             return OptionsParseResult.Failure($"--autoplay plays on its own; it cannot be used with {conflict}");
+        }
+
+        if (options.DataDir.Length == 0 && options.ExportSoundsDir is null && options.ExportIconsDir is null && options.Autoplay is null)
+        {
+            return OptionsParseResult.Failure("no home folder is known to keep the game's data in; pass --data-dir DIR");
+        }
+
+        if (options.StrengthGiven && options.Autoplay is null)
+        {
+            return OptionsParseResult.Failure("--strength only goes with --autoplay");
         }
 
         return OptionsParseResult.Success(options);
@@ -101,8 +123,10 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--size" => Size,
         "--font" => Font,
         "--export-sounds" => ExportSounds,
+        "--export-icons" => ExportIcons,
         "--mode" => Mode,
         "--autoplay" => Autoplay,
+        "--strength" => Strength,
         _ => null,
     };
 
@@ -143,6 +167,9 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
     private static (DesktopOptions, string?) ExportSounds(string value, DesktopOptions options) =>
         Folder("--export-sounds", value, options, static (o, path) => o with { ExportSoundsDir = path });
 
+    private static (DesktopOptions, string?) ExportIcons(string value, DesktopOptions options) =>
+        Folder("--export-icons", value, options, static (o, path) => o with { ExportIconsDir = path });
+
     private static (DesktopOptions, string?) Seed(string value, DesktopOptions options) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
             ? (options with { Seed = seed }, null)
@@ -165,6 +192,13 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0
             ? (options with { Autoplay = games }, null)
             : (options, $"--autoplay needs a positive whole number of games, got '{value}'");
+
+    private static (DesktopOptions, string?) Strength(string value, DesktopOptions options) => value switch
+    {
+        "best" => (options with { Strength = PlayStrength.Best, StrengthGiven = true }, null),
+        "casual" => (options with { Strength = PlayStrength.Casual, StrengthGiven = true }, null),
+        _ => (options, $"--strength needs casual or best, got '{value}'"),
+    };
 
     private static string? AutoplayConflict(DesktopOptions options) =>
         options.ScriptFile is not null ? "--script"
@@ -225,7 +259,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
 
     private static (DesktopOptions, string?) Font(string value, DesktopOptions options)
     {
-        var problem = ReadableFileProblem(value) ?? FontProblem(value);
+        var problem = ReadableFileProblem(value) ?? FontCheck.Problem(value);
         return problem is null
             ? (options with { FontFile = Path.GetFullPath(value) }, null)
             : (options, $"--font {problem}");
@@ -258,25 +292,5 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         {
             return $"cannot read '{value}': {failure.Message}";
         }
-    }
-
-    /// <summary>Checks the first four bytes: TrueType or OpenType outlines, and not a collection.</summary>
-    private static string? FontProblem(string value)
-    {
-        Span<byte> tag = stackalloc byte[4];
-        using (var stream = File.OpenRead(value))
-        {
-            if (stream.ReadAtLeast(tag, 4, throwOnEndOfStream: false) < 4)
-            {
-                return $"'{value}' is not a TrueType font";
-            }
-        }
-
-        return tag switch
-        {
-            [0x00, 0x01, 0x00, 0x00] or [(byte)'t', (byte)'r', (byte)'u', (byte)'e'] or [(byte)'O', (byte)'T', (byte)'T', (byte)'O'] => null,
-            [(byte)'t', (byte)'t', (byte)'c', (byte)'f'] => $"'{value}' is a font collection (.ttc); pass a single .ttf",
-            _ => $"'{value}' is not a TrueType font",
-        };
     }
 }

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IRenderer
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
 
+    /// <summary>When set, only this object and what lies under it are taken: an off-screen picture of one part of the scene.</summary>
+    public SceneObject? Only { get; set; }
+
     /// <summary>The picture that fills the whole window behind the canvas, if the scene has one this frame.</summary>
     public bool HasBackdrop { get; private set; }
 
@@ -58,7 +61,7 @@ internal sealed class SceneRenderer : IRenderer
         {
             var sceneObject = all[i];
             var components = sceneObject.Components;
-            if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed || components.Count == 0)
+            if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed || components.Count == 0 || (Only is { } root && !IsUnder(sceneObject, root)))
             {
                 continue;
             }
@@ -274,6 +277,19 @@ internal sealed class SceneRenderer : IRenderer
     {
         NVector2 screen = camera.WorldToScreen(world);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    private static bool IsUnder(SceneObject sceneObject, SceneObject root)
+    {
+        for (var node = sceneObject; node is not null; node = node.Parent)
+        {
+            if (node == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Rectangle SourceOf(Sprite sprite) => new(sprite.X, sprite.Y, sprite.Width, sprite.Height);

@@ -1,3 +1,4 @@
+using Gridblast.Platform.Core;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -44,8 +45,8 @@ internal sealed class ScreenCapture(GraphicsDevice device) : IDisposable
             throw new InvalidOperationException("No frame was drawn.");
         }
 
-        using var file = File.Create(path);
-        target.SaveAsPng(file, target.Width, target.Height);
+        var frame = target;
+        NoFollowFile.WriteNew(path, file => frame.SaveAsPng(file, frame.Width, frame.Height));
     }
 
     public void Dispose()

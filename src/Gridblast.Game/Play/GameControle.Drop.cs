@@ -51,6 +51,8 @@ public sealed partial class GameControle
             blockSound.Play();
         }
 
+        // The charges and best the drop changes are kept with the game after it, or not at all.
+        using var move = gL.gameSaveScript.BeginMove();
         var record = new undoVal
         {
             name = downSelect.Name,
@@ -82,7 +84,7 @@ public sealed partial class GameControle
 
         MoveCellsOntoBoard(piece);
 
-        gL.pieceDownCountrole(true, count, piece.pieceList.Count);
+        record.effect = gL.pieceDownCountrole(true, count, piece.pieceList.Count);
         PiecePlaced?.Invoke(count, count > 0 && gL.BoardIsEmpty());
         var delay = count > 0 ? FitTestDelayAfterClear : 0f;
         gL.StartSequence(gL.piecePlaceControle(delay));

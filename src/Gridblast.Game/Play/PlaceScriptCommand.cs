@@ -13,15 +13,26 @@ public static class PlaceScriptCommand
 
     private const int SettleFrames = 120;
 
-    public static IEnumerable<ScriptStep> Run(ScriptContext context, IReadOnlyList<string> args)
+    /// <summary>The values a line gives, checked with the script before it runs.</summary>
+    /// <exception cref="ScriptException">No such tray slot, or a position that is not a whole number.</exception>
+    public static void CheckValues(IReadOnlyList<string> args)
     {
-        var slot = context.WholeNumber(args[0]);
-        var x = context.WholeNumber(args[1]);
-        var y = context.WholeNumber(args[2]);
+        ArgumentNullException.ThrowIfNull(args);
+        var slot = ScriptArguments.WholeNumber(args[0]);
+        ScriptArguments.WholeNumber(args[1]);
+        ScriptArguments.WholeNumber(args[2]);
         if (slot is < 0 or >= GameLoop.TraySlots)
         {
-            context.Fail($"tray slot {slot} does not exist (0 to 2)");
+            throw new ScriptException($"tray slot {slot} does not exist (0 to 2)");
         }
+    }
+
+    public static IEnumerable<ScriptStep> Run(ScriptContext context, IReadOnlyList<string> args)
+    {
+        CheckValues(args);
+        var slot = ScriptArguments.WholeNumber(args[0]);
+        var x = ScriptArguments.WholeNumber(args[1]);
+        var y = ScriptArguments.WholeNumber(args[2]);
 
         // A fresh tray takes a few frames to glide in; a player would wait for it too.
         Piece? piece = null;

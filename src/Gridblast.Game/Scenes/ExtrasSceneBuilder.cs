@@ -5,8 +5,10 @@ using Gridblast.Game.Play;
 using Gridblast.Game.Play.Hint;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Play.Preview;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Hover;
 using Gridblast.Game.UI.Menu;
@@ -63,11 +65,14 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildTraySlotBoxes()
     {
         var pitch = Layout.Pitch * Piece.TrayScale;
+        var fit = runtime.Objects.FindComponent<ScreenFit>();
+        // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
+        var toCentre = new Vector2(2 * pitch, -2 * pitch);
         for (var slot = 0; slot < GameLoop.TraySlots; slot++)
         {
-            // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
-            var centre = Piece.SlotPosition(slot) + new Vector2(2 * pitch, -2 * pitch);
+            var centre = Piece.SlotPosition(slot, landscape: false) + toCentre;
             var box = SceneKit.Object(runtime, TraySlotBox.Tag + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Piece.TrayDepth + 0.05f);
+            fit?.Pin(box, Piece.SlotPosition(slot, landscape: true) + toCentre);
             box.Tag = TraySlotBox.Tag;
             box.AddComponent<TraySlotBox>().slot = slot;
             MenuKit.Touchable(box, new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f));
@@ -127,9 +132,11 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
         var size = new Vector2(HintButtonSize);
         var button = SceneKit.Object(runtime, HintGiver.HintButton, new Vector2(-0.375f, Layout.UndoButtonPosition.Y), Layout.UiDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.Pin(button, LandscapeLayout.HintButtonPosition);
         SceneKit.Picture(button, Sprites.Circle(ButtonFace.Orange), size);
         SceneKit.Picture(button, Sprites.Extras.HintIcon, size * 0.62f).DepthBias = -0.01f;
         MenuKit.Touchable(button, size);
+        SceneKit.InputHint(runtime, button, 1.15f, "H", "RT");
 
         var glow = SceneKit.Object(runtime, "hintGlow", Vector2.Zero, Piece.TrayDepth + 0.05f);
         hint.slotGlow = SceneKit.Picture(glow, Sprites.CircleGlow, new Vector2(4.2f), UiColors.Gold);
@@ -139,6 +146,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildReplay(GameLoop loop)
     {
         var root = SceneKit.Object(runtime, "replayScreen", Vector2.Zero, ReplayDepth);
+        // The played-back board stands on the game's own board in either layout; the rest goes beside it.
+        var fit = runtime.Objects.FindComponent<ScreenFit>();
         var player = root.AddComponent<ReplayPlayer>();
         player.gL = loop;
 
@@ -150,6 +159,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         kit.Veil(screen, "replayShield", 0f);
         var backdrop = SceneKit.Object(runtime, "replayBackground", Layout.ViewCenter, MenuLayout.Step, screen);
         SceneKit.Picture(backdrop, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
+        // Wide, the backdrop stretches across: the played-back board must hide the game's column beside it too.
+        fit?.Pin(backdrop, new Placement(Layout.ViewCenter, new Vector3(ScreenShape.WidestAspect * 16f / 9f, 1f, 1f)));
         var frame = SceneKit.Object(runtime, "replayFrame", Layout.BoardCenter, 2 * MenuLayout.Step, screen);
         var framePicture = SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
         framePicture.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
@@ -170,16 +181,27 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
         player.cells = cells;
         player.scoreText = kit.Caption(screen, "replayScore", Layout.ScorePosition, "0", 2.6f, ColorF.White);
-        kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
+        var title = kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
 
         var row = -7.6f;
-        kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(-3.9f, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
+        var back = kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(-3.9f, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
         var pause = kit.Round(screen, ReplayPlayer.PauseButton, MenuNames.MenuButtonTag, new Vector2(Layout.ViewCenter.X, row), ButtonFace.Green, Sprites.PauseIcon, kit.Text("pauseText"));
-        kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(3.15f, row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
+        var step = kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(3.15f, row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
         player.pauseIcon = pause.Object.FindChild("icon")!.GetComponent<Picture>()!;
         player.pauseSprite = Sprites.PauseIcon;
         player.playSprite = Sprites.PlayIcon;
-        kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
+        var help = kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
+        var helpHint = help.Object.AddComponent<InputHint>();
+        (helpHint.label, helpHint.pointerText, helpHint.keyText, helpHint.padText) = (help, help.Text, help.Text, kit.Text("replayHelpPadText"));
         player.screen = screen;
+        if (fit is not null)
+        {
+            fit.Pin(title.Object, LandscapeLayout.ReplayTitlePosition);
+            fit.Pin(player.scoreText.Object, LandscapeLayout.ReplayScorePosition);
+            fit.Pin(back.Object, LandscapeLayout.ReplayButtonPosition(-1));
+            fit.Pin(pause.Object, LandscapeLayout.ReplayButtonPosition(0));
+            fit.Pin(step.Object, LandscapeLayout.ReplayButtonPosition(1));
+            fit.Pin(help.Object, LandscapeLayout.ReplayHelpPosition);
+        }
     }
 }

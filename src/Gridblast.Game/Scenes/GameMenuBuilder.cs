@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Menu;
@@ -41,11 +42,13 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
     private Picture BuildPauseButton()
     {
         var button = SceneKit.Object(runtime, MenuNames.Pause, MenuLayout.PauseButtonPosition, Layout.UiDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.Pin(button, LandscapeLayout.PauseButtonPosition);
         button.Tag = MenuNames.ButtonTag;
         var size = new Vector2(MenuLayout.PauseButtonSize);
         var face = SceneKit.Picture(button, Sprites.Circle(ButtonFace.Violet), size);
         SceneKit.Picture(button, Sprites.PauseIcon, size * 0.6f).DepthBias = MenuLayout.Step;
         MenuKit.Touchable(button, size);
+        SceneKit.InputHint(runtime, button, 1.3f, "P", "Start");
         return face;
     }
 
@@ -60,6 +63,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
     {
         var parent = SceneKit.Object(runtime, "pauseParentMenu", Vector2.Zero, MenuLayout.PauseDepth);
         menu.pauseParentMenu = parent;
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(parent);
         menu.pauseBackgroundPicture = kit.Veil(parent, "pauseBackground", 0f, out menu.pauseTouchShield);
         menu.pauseBackgroundPicture.Alpha = 0f;
 
@@ -108,6 +112,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
     private PopUp BuildPopUp(GameMenu menu, SceneObject soundHolder)
     {
         var root = SceneKit.Object(runtime, "popUp", Vector2.Zero, MenuLayout.PopUpDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         kit.Veil(root, "popUpBackground", 0f);
         var panel = SceneKit.Object(runtime, "popUpPanel", Layout.ViewCenter + new Vector2(0, 1f), 2 * MenuLayout.Step, root);
         kit.Panel(panel, MenuLayout.PopUpSize);

@@ -31,7 +31,8 @@ internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
     public Picture Veil(SceneObject parent, string name, float depth, out BoxTarget shield)
     {
         var veil = SceneKit.Object(runtime, name, Layout.ViewCenter - new Vector2(parent.Position.X, parent.Position.Y), depth, parent);
-        var size = new Vector2(Layout.ViewHeight) * 1.2f;
+        // Wide enough for the widest window's view, whatever the panel's scale.
+        var size = new Vector2(Layout.ViewHeight) * 4f;
         var picture = SceneKit.Picture(veil, sprites.Dim, size);
         picture.DimsWindow = true;
         shield = Touchable(veil, size);

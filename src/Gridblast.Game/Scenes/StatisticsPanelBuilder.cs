@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State.Statistics;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Stats;
@@ -25,6 +26,7 @@ internal sealed class StatisticsPanelBuilder(GameAssets assets, GameRuntime runt
         kit.Word(profileCard, StatisticsPanel.OpenButton, MenuNames.MenuButtonTag, new Vector2(0, -3.35f), new Vector2(4.4f, 1.3f), ButtonFace.Teal, kit.Text("statsText"));
 
         var root = SceneKit.Object(runtime, "statisticsPanel", Vector2.Zero, Depth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var panel = root.AddComponent<StatisticsPanel>();
         var screen = SceneKit.Object(runtime, "statisticsView", Vector2.Zero, 0f, root);
         kit.Veil(screen, "statisticsBackground", 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Decor;
@@ -35,6 +36,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     public void Build(GameRuntime runtime)
     {
         runtime.CreateObject("StaticScripts").AddComponent<StaticScripts>();
+        var fit = runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        fit.landscapeView = TitleLandscape.View;
         BuildBackdrop(runtime);
         var sounds = BuildSounds(runtime);
         var title = BuildTitleScreen(runtime, sounds);
@@ -46,7 +49,9 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
+        new AboutPanelBuilder(assets, runtime).Build(StatisticsPanelBuilder.Depth);
         router.quitConfirm = BuildQuitConfirm(runtime);
+        PinForLandscape(runtime, fit, title, selection, profile);
     }
 
     /// <summary>The "Quit?" card over a veil, in front of every panel of the scene.</summary>
@@ -69,6 +74,46 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         confirm.card = toggle;
         confirm.screen = screen;
         return confirm;
+    }
+
+    /// <summary>Where the title scene's things go in a wide window; names and panels stay as they are.</summary>
+    private static void PinForLandscape(GameRuntime runtime, ScreenFit fit, SceneObject title, SceneObject selection, SceneObject profile)
+    {
+        (string Name, Vector2 Place)[] titleScreen =
+        [
+            ("title", TitleLandscape.Title),
+            ("tagline", TitleLandscape.Tagline),
+            ("playRays", TitleLandscape.Play),
+            ("play_btn", TitleLandscape.Play),
+            ("playWord", TitleLandscape.PlayWord),
+            ("voice_btn", TitleLandscape.Sound),
+            ("androidMarket_btn", TitleLandscape.Store),
+            (HelpButton, TitleLandscape.Help),
+            (Gridblast.Game.UI.Settings.SettingsPanel.OpenButton, TitleLandscape.Settings),
+            ("cellLine", TitleLandscape.CellLine),
+        ];
+        foreach (var (name, place) in titleScreen)
+        {
+            fit.Pin(title.FindChild(name)!, place);
+        }
+
+        var decor = runtime.Objects.Find("decor")!;
+        foreach (var name in (string[])["galaxy", "sparkles"])
+        {
+            var behindTitle = decor.FindChild(name)!;
+            fit.Pin(behindTitle, new Vector2(behindTitle.LocalPosition.X, behindTitle.LocalPosition.Y) + TitleLandscape.TitleShift);
+        }
+
+        ShiftChildren(fit, selection, TitleLandscape.SelectionShift);
+        ShiftChildren(fit, profile, TitleLandscape.ProfileShift);
+    }
+
+    private static void ShiftChildren(ScreenFit fit, SceneObject panel, Vector2 shift)
+    {
+        foreach (var child in panel.Children)
+        {
+            fit.Pin(child, new Vector2(child.LocalPosition.X, child.LocalPosition.Y) + shift);
+        }
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
@@ -238,15 +283,15 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         // The sheet takes the touches meant for what lies under it, once it is up.
         MenuKit.Touchable(card, TitleLayout.HelpShieldSize).Center = new Vector2(0, -1f);
 
-        Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
-        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText"];
+        Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 6.5f), "howToPlayText", 1.25f, ColorF.White, bold: true);
+        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayUndoText", "howToPlayBombChargeText", "howToPlayBombChargeMoreText", "howToPlayPadText"];
         for (var i = 0; i < lines.Length; i++)
         {
-            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.3f - (i * 1.6f)), lines[i], 0.7f, Tagline);
+            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 4.9f - (i * 0.98f)), lines[i], 0.6f, Tagline);
         }
 
         HelpKeys(runtime, sheet);
-        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -5.9f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
+        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -6.5f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
         close.AddComponent<ButtonEvent>();
         var menu = sheet.AddComponent<BackgroundMenu>();
         sheet.AddComponent<ButtonActions>().On(HelpButton, menu.openY).On("help_close_btn", menu.closeY);
@@ -259,7 +304,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         string[] keys = ["howToPlayKeysPickText", "howToPlayKeysPowerText", "howToPlayKeysMenuText", "howToPlayKeysWindowText"];
         for (var i = 0; i < keys.Length; i++)
         {
-            Word(runtime, sheet, "helpKeys" + i, new Vector2(TitleLayout.CenterX, -2.7f - (i * 0.65f)), keys[i], 0.5f, UiColors.Gold);
+            Word(runtime, sheet, "helpKeys" + i, new Vector2(TitleLayout.CenterX, -3.0f - (i * 0.62f)), keys[i], 0.5f, UiColors.Gold);
         }
     }
 

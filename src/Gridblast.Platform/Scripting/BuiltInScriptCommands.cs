@@ -8,16 +8,27 @@ internal static class BuiltInScriptCommands
 {
     public static void RegisterAll(ScriptCommands commands)
     {
-        commands.Register("wait", Wait, 1);
+        commands.Register("wait", Wait, 1, args => ScriptArguments.Seconds(args[0]));
         commands.Register("tap", Tap, 1);
-        commands.Register("down", Down, 2);
-        commands.Register("move", Move, 2);
-        commands.Register("up", Up, 2);
-        commands.Register("key", Key, 2);
-        commands.Register(PressScriptCommand.Name, PressScriptCommand.Run, 1);
+        commands.Register("down", Down, 2, Point);
+        commands.Register("move", Move, 2, Point);
+        commands.Register("up", Up, 2, Point);
+        commands.Register("key", Key, 2, args =>
+        {
+            ScriptArguments.Key(args[0]);
+            ScriptArguments.Seconds(args[1]);
+        });
+        commands.Register(PressScriptCommand.Name, PressScriptCommand.Run, 1, args => PressScriptCommand.Parse(args[0]));
+        commands.Register(PadScriptCommand.Name, PadScriptCommand.Run, ScriptCommands.AnyArgumentCount, PadScriptCommand.Check);
         commands.Register("pause", Pause, 0);
         commands.Register("resume", Resume, 0);
         commands.Register("quit", Quit, 0);
+    }
+
+    private static void Point(IReadOnlyList<string> args)
+    {
+        ScriptArguments.Number(args[0]);
+        ScriptArguments.Number(args[1]);
     }
 
     private static IEnumerable<ScriptStep> Wait(ScriptContext context, IReadOnlyList<string> args)

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Numerics;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Input;
@@ -38,36 +37,11 @@ public sealed class ScriptContext
     [DoesNotReturn]
     public void Fail(string message) => throw new ScriptException(message);
 
-    public float Number(string text)
-    {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
-        {
-            Fail($"'{text}' is not a number");
-        }
+    public float Number(string text) => ScriptArguments.Number(text);
 
-        return value;
-    }
+    public int WholeNumber(string text) => ScriptArguments.WholeNumber(text);
 
-    public int WholeNumber(string text)
-    {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            Fail($"'{text}' is not a whole number");
-        }
-
-        return value;
-    }
-
-    public float Seconds(string text)
-    {
-        var seconds = Number(text);
-        if (seconds < 0f)
-        {
-            Fail($"'{text}' is not a number of seconds (0 or more)");
-        }
-
-        return seconds;
-    }
+    public float Seconds(string text) => ScriptArguments.Seconds(text);
 
     /// <summary>A world point from two words, x then y, on the plane z = 0.</summary>
     public Vector3 Point(string x, string y) => new(Number(x), Number(y), 0f);
@@ -75,13 +49,7 @@ public sealed class ScriptContext
     public SceneObject ActiveObject(string name) =>
         Runtime.Objects.FindActive(name) ?? throw new ScriptException($"no active object named '{name}'");
 
-    public AppKey Key(string name) => name switch
-    {
-        "back" => AppKey.Back,
-        "menu" => AppKey.Menu,
-        "home" => AppKey.Home,
-        _ => throw new ScriptException($"unknown key '{name}' (back, menu or home)"),
-    };
+    public AppKey Key(string name) => ScriptArguments.Key(name);
 
     private void PushFirstFinger(PointerAction action, Vector3 world) =>
         Runtime.Input.PushPointer(0, action, Runtime.Camera.WorldToScreen(world));

@@ -24,7 +24,7 @@ public sealed class MemorySettingsStore : ISettingsStore
     public string? WriteFailure => FailWritesWith;
 
     public int GetInt(string key) =>
-        values.TryGetValue(key, out var value) && StoredValue.TryReadInt(value, out var number) ? number : 0;
+        values.TryGetValue(key, out var value) && StoredValue.ReadInt(value, out var number) != IntReading.NotANumber ? number : 0;
 
     public void SetInt(string key, int value) => Write(key, value, static found => StoredValue.TryReadInt(found, out _), "a 32-bit integer");
 

@@ -45,13 +45,17 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
             return 0;
         }
 
-        if (StoredValue.TryReadInt(value, out var number))
+        switch (StoredValue.ReadInt(value, out var number))
         {
-            return number;
+            case IntReading.Exact:
+                return number;
+            case IntReading.Clamped:
+                ReportWrongKind(key, value, "a 32-bit integer", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return number;
+            default:
+                ReportWrongKind(key, value, "a 32-bit integer", "0");
+                return 0;
         }
-
-        ReportWrongKind(key, value, "a 32-bit integer", "0");
-        return 0;
     }
 
     public void SetInt(string key, int value)

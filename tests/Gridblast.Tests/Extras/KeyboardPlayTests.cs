@@ -33,6 +33,8 @@ public sealed class KeyboardPlayTests
         }
 
         Assert.True(game.Loop.isEndGame);
+
+        game.FinishGameOver();
         Assert.InRange(drops, 5, 399);
         Assert.Equal(expectedScore, game.Store.GetInt("highaaScoreb"));
     }

@@ -54,7 +54,7 @@ public sealed class DragTests
     public void A_press_anywhere_in_a_tray_slots_box_grabs_its_piece_and_nowhere_else(int slot, float row, float column, int grabbed)
     {
         // In the tray a piece's origin is its box cell (0, 0); columns run right and rows down, at 0.6 of the pitch.
-        var origin = Piece.SlotPosition(slot);
+        var origin = Piece.SlotPosition(slot, landscape: false);
         var press = new Vector3(origin.X + (column * 0.75f), origin.Y - (row * 0.75f), 0);
 
         game.FingerDown(press);
@@ -71,7 +71,7 @@ public sealed class DragTests
     {
         game.Drop(0, 0, 0);
         game.RunSeconds(0.5f);
-        var origin = Piece.SlotPosition(0);
+        var origin = Piece.SlotPosition(0, landscape: false);
 
         game.FingerDown(new Vector3(origin.X + 1.5f, origin.Y - 3, 0));
         game.RunFrames(2);

@@ -58,10 +58,12 @@ public sealed class PlaceScriptCommandTests
             game.Settle();
             game.Controle.pieceDictDestory(game.TrayPiece(1));
         });
-        var (_, missing) = Run("place 3 0 0");
+        var missing = new ScriptRunner(GameHarness.Create(seed: 5).Runtime);
+        GridblastApp.RegisterScriptCommands(missing.Commands);
 
         Assert.Equal("script line 2: tray slot 1 is empty", emptied.Error);
-        Assert.Equal("script line 1: tray slot 3 does not exist (0 to 2)", missing.Error);
+        Assert.False(missing.Load("wait 1\nplace 3 0 0"));
+        Assert.Equal("script line 2: tray slot 3 does not exist (0 to 2)", missing.Error);
     }
 
     [Fact]

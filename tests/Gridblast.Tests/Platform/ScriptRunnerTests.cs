@@ -184,22 +184,24 @@ public sealed class ScriptRunnerTests
     }
 
     [Theory]
-    [InlineData("tap settings_btn", "no active object named 'settings_btn'")]
-    [InlineData("wait soon", "'soon' is not a number")]
-    [InlineData("wait -1", "'-1' is not a number of seconds (0 or more)")]
-    [InlineData("wait NaN", "'NaN' is not a number")]
-    [InlineData("down 1 2,5", "'2,5' is not a number")]
-    [InlineData("up x 0", "'x' is not a number")]
-    [InlineData("key left 0.1", "unknown key 'left' (back, menu or home)")]
-    [InlineData("key back forever", "'forever' is not a number")]
-    public void A_line_that_cannot_be_carried_out_stops_the_run_naming_the_line(string line, string message)
+    [InlineData("tap settings_btn", "no active object named 'settings_btn'", false)]
+    [InlineData("wait soon", "'soon' is not a number", true)]
+    [InlineData("wait -1", "'-1' is not a number of seconds (0 or more)", true)]
+    [InlineData("wait NaN", "'NaN' is not a number", true)]
+    [InlineData("down 1 2,5", "'2,5' is not a number", true)]
+    [InlineData("up x 0", "'x' is not a number", true)]
+    [InlineData("key left 0.1", "unknown key 'left' (back, menu or home)", true)]
+    [InlineData("key back forever", "'forever' is not a number", true)]
+    public void A_line_that_cannot_be_carried_out_stops_the_run_naming_the_line(string line, string message, bool refusedBeforeRunning)
     {
         RunToEnd($"# warm up\nwait 0.1\n\n{line}\nwait 5\ndown 0 0");
 
         Assert.Equal($"script line 4: {message}", runner.Error);
         Assert.True(runtime.Clock.Time < 1f);
         Assert.Empty(fingers.Events);
-        Assert.True(runtime.App.QuitRequested);
+        // A bad value is found with the whole script, before its first line runs; a missing object only when reached.
+        Assert.Equal(refusedBeforeRunning, runtime.Clock.Frame == 0);
+        Assert.Equal(!refusedBeforeRunning, runtime.App.QuitRequested);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public abstract class StorageContract
         Assert.Equal(1, Store.GetInt("gameType"));
         Assert.Equal(-500, Store.GetInt("highaaScoreb"));
         Assert.Equal(0, Store.GetInt("frgg56"));
-        Assert.Equal(0, Store.GetInt("bonusBombCount"));
+        Assert.Equal(int.MaxValue, Store.GetInt("bonusBombCount")); // beyond 32 bits: the nearest bound
         Assert.Equal("", Store.GetString("voice"));
         Assert.True(Store.HasKey("frgg56"));
         Assert.Equal(

@@ -5,6 +5,7 @@ using Gridblast.Game.Localization;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Audio;
@@ -53,9 +54,9 @@ public sealed class GameHarness
     public GameSave Save => Runtime.Objects.FindComponent<GameSave>()!;
 
     /// <summary>A runtime with the game installed; <paramref name="prepare"/> may fill the store before the scene opens.</summary>
-    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en", MemorySettingsStore? store = null)
+    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en", MemorySettingsStore? store = null, StoreTables? tables = null)
     {
-        var harness = Install(seed, language, store);
+        var harness = Install(seed, language, store, tables);
         new StoredSettings(harness.Store).RunFirstRunInitialisation();
         prepare?.Invoke(harness.Store);
         if (start)
@@ -70,20 +71,21 @@ public sealed class GameHarness
     /// The app as it starts, on a store that only <paramref name="prepare"/> has filled: on the title scene, or
     /// straight in a game as --mode starts it.
     /// </summary>
-    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title)
+    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title, AppAbout? about = null)
     {
-        var harness = Install(seed, language, null);
+        var harness = Install(seed, language, null, null);
+        harness.Runtime.App.About = about ?? harness.Runtime.App.About;
         prepare?.Invoke(harness.Store);
         harness.App.Start(mode);
         return harness;
     }
 
-    private static GameHarness Install(int seed, string language, MemorySettingsStore? store)
+    private static GameHarness Install(int seed, string language, MemorySettingsStore? store, StoreTables? tables)
     {
         store ??= new MemorySettingsStore();
         var log = new MemoryLog();
         var audio = new RecordingAudio();
-        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts(language, log)) { Audio = audio, Seed = seed })
+        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts(language, log)) { Audio = audio, Seed = seed, Tables = tables ?? StoreTables.InMemory() })
         {
             ThrowComponentErrors = true,
         };
@@ -105,6 +107,26 @@ public sealed class GameHarness
         RunFrames(1);
     }
 
+    /// <summary>
+    /// Lets the game-over moment run out and, when an Undo is offered, presses "End game": the game is then over
+    /// for good, as after the old immediate game over.
+    /// </summary>
+    public void FinishGameOver()
+    {
+        RunSeconds(GameOverMoment.MomentSeconds + 0.05f);
+        if (GameOverMoment.Instance is { IsOffering: true })
+        {
+            Press(GameOverMoment.EndButton);
+        }
+    }
+
+    /// <summary>Ends the game as the fit test does and lets the moment and any Undo offer pass.</summary>
+    public void EndGame()
+    {
+        Loop.gameDone();
+        FinishGameOver();
+    }
+
     /// <summary>The same as <see cref="Press"/>: a tap on the middle of the active object of that name.</summary>
     public void Tap(string name) => Press(name);
 
@@ -112,7 +134,7 @@ public sealed class GameHarness
     public GameHarness Reopen(int seed = 1)
     {
         Runtime.App.Quit();
-        return Create(seed, store: Store);
+        return Create(seed, store: Store, tables: Runtime.Tables);
     }
 
     /// <summary>The first tray piece, slot by slot, that fits somewhere, with the anchor position that fits; null when none does.</summary>

@@ -1,8 +1,11 @@
 using Gridblast.Game;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.UI.About;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Game.UI.Title;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Tests.Support;
 
@@ -181,10 +184,10 @@ public sealed class TitleSceneTests
 
     [Theory]
     [InlineData(true, "")]
-    [InlineData(false, "Could not open " + MainMenu.StorePageUrl)]
-    public void The_store_button_asks_the_host_for_the_home_page_and_a_failure_is_only_logged(bool opens, string logged)
+    [InlineData(false, "Could not open https://example.org/gridblast/")]
+    public void With_a_home_page_the_store_button_asks_the_host_for_it_and_a_failure_is_only_logged(bool opens, string logged)
     {
-        var game = GameHarness.CreateTitle();
+        var game = GameHarness.CreateTitle(about: new AppAbout("1.2.3", "https://example.org/gridblast/", "/home/ada/.local/share/gridblast"));
         game.RunFrames(2);
         var asked = new List<string>();
         game.Runtime.App.UrlOpener = url =>
@@ -195,10 +198,78 @@ public sealed class TitleSceneTests
 
         game.Press("androidMarket_btn");
 
-        Assert.Equal([MainMenu.StorePageUrl], asked);
+        Assert.Equal(["https://example.org/gridblast/"], asked);
         Assert.Equal(logged.Length > 0, game.Log.Lines.Contains(logged));
         Assert.True(game.Active("mainMenu").ActiveInHierarchy);
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
     }
+
+    [Theory]
+    [InlineData("en", "Version 1.2.3", "Open the folder")]
+    [InlineData("tr", "Sürüm 1.2.3", "Klasörü aç")]
+    public void Without_a_home_page_the_store_button_shows_the_about_panel_whose_button_opens_the_data_folder(string language, string version, string open)
+    {
+        const string folder = "/home/ada/.local/share/gridblast";
+        var game = GameHarness.CreateTitle(language: language, about: new AppAbout("1.2.3", null, folder));
+        game.RunFrames(2);
+        var pages = new List<string>();
+        var folders = new List<string>();
+        game.Runtime.App.UrlOpener = page =>
+        {
+            pages.Add(page);
+            return true;
+        };
+        game.Runtime.App.FolderOpener = path =>
+        {
+            folders.Add(path);
+            return true;
+        };
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
+
+        game.Press("androidMarket_btn");
+
+        Assert.True(game.Active("aboutView").ActiveInHierarchy);
+        Assert.Equal(version, Caption(game, "aboutVersion"));
+        Assert.Equal(folder, Caption(game, "aboutDataFolder"));
+        Assert.Equal("SDL 2 · zlib", Caption(game, "aboutLibrary2"));
+        Assert.Equal(open, game.Active(AboutPanel.FolderButton).FindChild("caption")!.RequireComponent<Label>().Text);
+
+        game.Press(AboutPanel.FolderButton);
+        game.Press(AboutPanel.CloseButton);
+
+        Assert.Equal([folder], folders);
+        Assert.Empty(pages);
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
+        Assert.True(game.Active("mainMenu").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_about_panel_of_a_game_without_a_data_folder_says_so_and_offers_no_folder_to_open()
+    {
+        var game = GameHarness.CreateTitle(about: new AppAbout("1.2.3", null, null));
+        game.RunFrames(2);
+
+        game.Press("androidMarket_btn");
+
+        Assert.Equal("memory only, for this run", Caption(game, "aboutDataFolder"));
+        Assert.Null(game.Runtime.Objects.FindActive(AboutPanel.FolderButton));
+    }
+
+    [Fact]
+    public void Esc_closes_the_about_panel_and_does_not_quit()
+    {
+        var game = GameHarness.CreateTitle(about: new AppAbout("1.2.3", null, null));
+        game.RunSeconds(1.5f);
+        game.Press("androidMarket_btn");
+
+        game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Escape));
+        game.RunSeconds(0.5f);
+
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
+        Assert.False(game.Runtime.App.QuitRequested);
+    }
+
+    private static string Caption(GameHarness game, string name) => game.Active(name).RequireComponent<Label>().Text;
 
     [Theory]
     [InlineData(0.5f, false, false)]

@@ -79,6 +79,59 @@ public sealed class FocusRing : Component, IKeyHandler, IFingerHandler, ITextInp
         }
     }
 
+    /// <summary>
+    /// Moves the ring to the nearest button that way (a pad's direction); with no ring shown, shows it on the first
+    /// button. Returns false when there is no button to move through.
+    /// </summary>
+    public bool MoveToward(int dx, int dy)
+    {
+        if (focused is null || !IsPressable(focused))
+        {
+            MoveFocus(1);
+            return focused is not null;
+        }
+
+        var from = CentreOf(focused.GetComponent<BoxTarget>()!);
+        SceneObject? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var sceneObject in Runtime.Objects.All)
+        {
+            if (sceneObject == focused || !IsPressable(sceneObject))
+            {
+                continue;
+            }
+
+            var to = CentreOf(sceneObject.GetComponent<BoxTarget>()!);
+            var (along, across) = dx != 0 ? ((to.X - from.X) * dx, MathF.Abs(to.Y - from.Y)) : ((to.Y - from.Y) * dy, MathF.Abs(to.X - from.X));
+            // Straight ahead beats a little nearer but far to the side.
+            var score = along + (2f * across);
+            if (along > 0.1f && score < bestScore)
+            {
+                (best, bestScore) = (sceneObject, score);
+            }
+        }
+
+        if (best is not null)
+        {
+            SetFocus(best);
+        }
+
+        return true;
+    }
+
+    /// <summary>Presses the button in the ring (a pad's A); with no ring shown, shows it on the first button.</summary>
+    public bool PressOrShow()
+    {
+        if (focused is not null && IsPressable(focused))
+        {
+            Press(focused);
+            return true;
+        }
+
+        MoveFocus(1);
+        return focused is not null;
+    }
+
     public void OnFingerDown(in FingerEvent finger)
     {
         if (!pressing)

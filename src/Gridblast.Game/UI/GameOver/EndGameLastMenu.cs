@@ -1,11 +1,13 @@
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Tweens;
 
 namespace Gridblast.Game.UI.GameOver;
 
@@ -13,7 +15,7 @@ namespace Gridblast.Game.UI.GameOver;
 /// The game-over panel: the final score with the best beneath it, Home, Replay and Share. The top panel
 /// comes down and the bottom panel up; the small top panel drops onto the top one a moment later.
 /// </summary>
-public sealed class EndGameLastMenu : Component, IFingerHandler
+public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
 {
     public const float SlideSeconds = 0.4f;
     public const float SmallPanelHigh = 250f;
@@ -34,6 +36,9 @@ public sealed class EndGameLastMenu : Component, IFingerHandler
     /// <summary>The best score of the mode, beneath the final score.</summary>
     public Label bestText = null!;
 
+    /// <summary>Why the game ended: no space left, or a bomb went off.</summary>
+    public Label reasonText = null!;
+
     /// <summary>The press looks of the panel's three buttons, by button name.</summary>
     public Picture homeEffect = null!;
     public Picture replayEffect = null!;
@@ -52,6 +57,13 @@ public sealed class EndGameLastMenu : Component, IFingerHandler
         PlaceAtOnce(topPanel, topPanel.Position.Y + swipeAmount);
         PlaceAtOnce(bottomPanel, bottomPanel.Position.Y - swipeAmount);
         Object.SetActive(false);
+    }
+
+    /// <summary>The resting places are world places: they move with the panel when the window turns.</summary>
+    public void OnRefit(in System.Numerics.Matrix4x4 worldChange)
+    {
+        topPositionKeep = System.Numerics.Vector3.Transform(topPositionKeep, worldChange);
+        bottomPositionKeep = System.Numerics.Vector3.Transform(bottomPositionKeep, worldChange);
     }
 
     protected override void OnDestroy()
@@ -74,6 +86,7 @@ public sealed class EndGameLastMenu : Component, IFingerHandler
         tweens.MoveLocalY(smallTopPanel, SmallPanelRest, SmallPanelSeconds).SetDelay(SmallPanelDelay);
         ProfileMenu.Instance?.CloseMenu(false);
         bestText.Text = GameLoop.Number(BestAfterThisGame());
+        reasonText.Text = Runtime.Localization.Get(GameOverMoment.Instance is { BombWentOff: true } ? "bombWentOffText" : "noSpaceText");
         Object.SetActive(true);
     }
 
@@ -140,16 +153,15 @@ public sealed class EndGameLastMenu : Component, IFingerHandler
         }
     }
 
+    /// <summary>Each half leaves by the edge it came from, the top one upward and the bottom one downward, so they never cross.</summary>
     private void CloseMenu(Action? then)
     {
         var tweens = Runtime.Tweens;
-        var topFrom = topPanel.Position.Y;
         PlaceAtOnce(topPanel, topPositionKeep.Y);
-        tweens.MoveY(topPanel, topFrom - swipeAmount, SlideSeconds);
-        var bottomFrom = bottomPanel.Position.Y;
+        tweens.MoveY(topPanel, topPositionKeep.Y + MenuLayout.GameOverExitDistance, SlideSeconds).SetEase(Ease.InQuad);
         PlaceAtOnce(bottomPanel, bottomPositionKeep.Y);
         deactivate ??= Deactivate;
-        tweens.MoveY(bottomPanel, bottomFrom + swipeAmount, SlideSeconds).OnComplete(then ?? deactivate);
+        tweens.MoveY(bottomPanel, bottomPositionKeep.Y - MenuLayout.GameOverExitDistance, SlideSeconds).SetEase(Ease.InQuad).OnComplete(then ?? deactivate);
     }
 
     private void Deactivate() => Object.SetActive(false);

@@ -140,6 +140,9 @@ public sealed class GameMenu : Component, IFingerHandler
 
     public void waitPauseAnim() => pauseParentMenu.SetActive(false);
 
+    protected override Action<Component>? MethodNamed(string methodName) =>
+        methodName == nameof(waitPauseAnim) ? static c => ((GameMenu)c).waitPauseAnim() : null;
+
     public void OnFingerDown(in FingerEvent finger)
     {
         if (popupScript.isShow || finger.Target is not { } touched)

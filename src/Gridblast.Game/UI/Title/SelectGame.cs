@@ -96,6 +96,13 @@ public sealed class SelectGame : Component, IFingerHandler
 
     public void CloseMenu(float waitTime) => Invoke(nameof(CloseMenu), waitTime);
 
+    protected override Action<Component>? MethodNamed(string methodName) => methodName switch
+    {
+        nameof(OpenMenu) => static c => ((SelectGame)c).OpenMenu(),
+        nameof(CloseMenu) => static c => ((SelectGame)c).CloseMenu(),
+        _ => null,
+    };
+
     public void OnClickLeft()
     {
         index = Math.Max(index - 1, ClassicIndex);
