@@ -12,7 +12,7 @@ public sealed class MouseWindowTests(XvfbDisplay display)
     private static readonly string[] Windowed = ["--verbose", "--size", "540x960"];
 
     [WindowFact]
-    public async Task Taps_with_no_time_between_press_and_release_each_press_their_button()
+    public async Task Taps_with_no_time_between_press_and_release_each_press_their_button_and_f11_too()
     {
         using var data = new DataFolder();
         using var game = RunningApp.Start([.. Windowed, "--data-dir", data.Path], display.Display);
@@ -29,11 +29,16 @@ public sealed class MouseWindowTests(XvfbDisplay display)
         }
 
         await game.WaitForLogAsync("yüklendi");
+        // F11 as quickly: the window goes fullscreen and the game keeps it.
+        await pointer.KeyTapAsync("F11");
+        await Task.Delay(800);
         game.Terminate();
         var ended = await game.WaitForExitAsync();
 
         Assert.True(ended.ExitCode == 0, ended.ToString());
         Assert.Equal(1, data.Snapshot()["gameType"]);
+        using var store = SqliteSettingsStore.Open(data.Path, new MemoryLog());
+        Assert.Equal("on", store.Tables.Preferences.GetString("fullscreen"));
     }
 
     [WindowFact]

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Gridblast.Window.Tests.Support;
 
 /// <summary>
-/// The X pointer of a test display, moved and pressed through xdotool's XTEST, so the game hears it from the system
-/// as it hears a player's mouse. A press and a release given in one call arrive well under a millisecond apart.
+/// The X pointer (and keyboard) of a test display, moved and pressed through xdotool's XTEST, so the game hears it
+/// from the system as it hears a player's mouse. A press and a release given in one call arrive well under a
+/// millisecond apart.
 /// Points are world points of the game's portrait view, mapped into the game's window.
 /// </summary>
 public sealed class XPointer
@@ -41,6 +42,9 @@ public sealed class XPointer
 
     /// <summary>Press and release with nothing between them, as the quickest tap of a touchpad.</summary>
     public Task TapAsync(float worldX, float worldY) => PointerAsync(worldX, worldY, "mousedown", "1", "mouseup", "1");
+
+    /// <summary>A key pressed and let go with nothing between, e.g. "F11" or "alt+Return".</summary>
+    public Task KeyTapAsync(string key) => RunAsync(display, "keydown", key, "keyup", key);
 
     public Task DownAsync(float worldX, float worldY) => PointerAsync(worldX, worldY, "mousedown", "1");
 
