@@ -11,6 +11,7 @@ using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 using Gridblast.Platform.Storage;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Gridblast.Desktop.Loop;
 
@@ -78,6 +79,13 @@ internal static class AppSession
             }
 
             return screenshotFailed ? ExitCodes.Failure : ExitCodes.Done;
+        }
+        catch (NoSuitableGraphicsDeviceException failure)
+        {
+            // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
+            log.Warn($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}");
+            TrySave(runtime, log);
+            return ExitCodes.Failure;
         }
         catch (Exception failure)
         {

@@ -118,7 +118,7 @@ internal static class DesktopHost
             using var log = new DiagnosticLog(options.DataDir, options.Verbose, Console.Error);
             // The store opens and checks itself on a worker while SDL's video starts here, on the thread that
             // will own the window; nothing else writes to the log until the store is joined.
-            var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log));
+            var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version));
             if (!options.Headless)
             {
                 SdlDisplay.StartVideo();

@@ -13,7 +13,7 @@ using Microsoft.Xna.Framework;
 namespace Gridblast.Desktop.Loop;
 
 /// <summary>
-/// The game in a resizable window. Each update feeds the mouse and keys to the engine and runs one frame;
+/// The game in a resizable window. Each update feeds the window's input events to the engine and runs one frame;
 /// each draw submits what that frame rendered. Focus lost pauses the app and focus regained resumes it;
 /// closing the window (or reaching the frame limit) pauses and quits it, after the screenshot is written.
 /// </summary>
@@ -29,13 +29,10 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly FrameStats? stats;
     private readonly ILog log;
     private readonly SceneRenderer scene = new();
-    private readonly MouseFingers mouse = new();
-    private readonly WindowKeys keys = new();
+    private readonly HostInput hostInput;
     private PadReader? pads;
-    private readonly WindowKeyPresses keyPresses;
     private GridblastApp? app;
     private LabelFonts? fonts;
-    private TypedText? typedText;
     private SceneDrawer? drawer;
     private ScreenCapture? capture;
     private WindowSize windowedSize;
@@ -74,7 +71,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         runtime.Renderer = scene;
         runtime.Input.FirstFingerIsMouse = true;
-        keyPresses = new WindowKeyPresses(Window, runtime.Input);
+        hostInput = new HostInput(Window);
     }
 
     /// <summary>True when --screenshot was asked for and the picture could not be written.</summary>
@@ -86,7 +83,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     {
         stats?.Mark("window");
         base.Initialize();
-        typedText = new TypedText(Window, Runtime.Input);
+        hostInput.Start();
+        if (!hostInput.WatchesEvents)
+        {
+            log.Write("gridblast: SDL's events cannot be watched here; the mouse is read once a frame");
+        }
+
         pads = new PadReader(options.ScriptFile is not null, log);
         if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
         {
@@ -111,7 +113,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        typedText?.Dispose();
+        hostInput.Dispose();
         pads?.Dispose();
         Runtime.ScreenCapture = null;
         capture?.Dispose();
@@ -131,9 +133,8 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         stats?.BeginFrame();
         var letterbox = frameLetterbox = CurrentLetterbox();
         var backBuffer = GraphicsDevice.PresentationParameters;
-        mouse.Update(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight));
         pads?.Update(Runtime.Input, IsActive);
-        if (keys.Update(Runtime.Input, IsActive))
+        if (hostInput.Feed(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight)))
         {
             Runtime.App.SwitchFullscreen();
         }

@@ -1,3 +1,4 @@
+using Gridblast.Game.Play.Autoplay;
 using System.Globalization;
 using Gridblast.Game;
 
@@ -52,6 +53,12 @@ internal sealed record DesktopOptions
 
     /// <summary>Games for the bot to play headless; null when the player plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>--strength: how the bot plays with --autoplay.</summary>
+    public PlayStrength Strength { get; init; } = PlayStrength.Best;
+
+    /// <summary>Whether --strength was given; it means nothing without --autoplay.</summary>
+    public bool StrengthGiven { get; init; }
 
     /// <summary>
     /// Reads the command line; <paramref name="environment"/> gives the variables the data folder comes from and

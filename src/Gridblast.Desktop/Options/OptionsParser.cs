@@ -2,6 +2,7 @@ using System.Globalization;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Localization;
+using Gridblast.Game.Play.Autoplay;
 using Gridblast.Platform.Core;
 
 namespace Gridblast.Desktop.Options;
@@ -80,6 +81,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure("no home folder is known to keep the game's data in; pass --data-dir DIR");
         }
 
+        if (options.StrengthGiven && options.Autoplay is null)
+        {
+            return OptionsParseResult.Failure("--strength only goes with --autoplay");
+        }
+
         return OptionsParseResult.Success(options);
     }
 
@@ -120,6 +126,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--export-icons" => ExportIcons,
         "--mode" => Mode,
         "--autoplay" => Autoplay,
+        "--strength" => Strength,
         _ => null,
     };
 
@@ -185,6 +192,13 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0
             ? (options with { Autoplay = games }, null)
             : (options, $"--autoplay needs a positive whole number of games, got '{value}'");
+
+    private static (DesktopOptions, string?) Strength(string value, DesktopOptions options) => value switch
+    {
+        "best" => (options with { Strength = PlayStrength.Best, StrengthGiven = true }, null),
+        "casual" => (options with { Strength = PlayStrength.Casual, StrengthGiven = true }, null),
+        _ => (options, $"--strength needs casual or best, got '{value}'"),
+    };
 
     private static string? AutoplayConflict(DesktopOptions options) =>
         options.ScriptFile is not null ? "--script"

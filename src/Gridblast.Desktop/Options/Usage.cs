@@ -18,7 +18,9 @@ internal static class Usage
           --size WxH         window size in pixels (default 540x960)
           --stats            at quit, print frame figures; frames are not capped
           --autoplay N       let the built-in solver play N games headless, then print
-                             games, placements, placements_per_s, mean_score, best_score, lines_per_game
+                             games, placements, placements_per_s, mean_score, best_score, lines_per_game,
+                             undo_earned_per_100, bomb_earned_per_100
+          --strength S       with --autoplay: casual (a person's play) or best (default)
           --font FILE        another TTF font for texts (default: the DejaVu Sans shipped with the game)
           --verbose          every diagnostic line on the terminal too (they always go to gridblast.log
                              in the data folder; the terminal shows only warnings otherwise)

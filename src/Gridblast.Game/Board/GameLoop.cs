@@ -63,6 +63,7 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     public int pieceCount;
     public bool isPasue;
     public bool isEndGame;
+
     public Vector3 constTablePos;
     public SoundSource gameOverAudio = null!;
 
@@ -80,7 +81,13 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     private readonly RewardedVideoAds ads = RewardedVideoAds.Instance;
     private StoredSettings settings = null!;
 
+    /// <summary>The finishing steps of game over ran; the scene stays over until a replay or home.</summary>
+    private bool isGameFinished;
+
     internal StoredSettings Settings => settings;
+
+    /// <summary>Game over ran to its end: the panel is open, the best stored, the saved game gone.</summary>
+    internal bool IsGameFinished => isGameFinished;
 
     protected override void Awake()
     {

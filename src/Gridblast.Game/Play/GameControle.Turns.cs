@@ -43,6 +43,18 @@ public sealed partial class GameControle
         }
     }
 
+    /// <summary>How many of the drops just before the one being resolved cleared a line each, one after the other.</summary>
+    public int ClearsInARowBefore()
+    {
+        var clears = 0;
+        for (var i = Math.Min(iTurn, turn.Count) - 1; i >= 0 && turn[i].bonusCount > 0; i--)
+        {
+            clears++;
+        }
+
+        return clears;
+    }
+
     private bool IsCellOfDroppedPiece(Board.Square cell) =>
         downSelect is { Name.Length: > 0 } dropped
         && gL.pieceDict.TryGetValue(dropped.Name, out var piece)

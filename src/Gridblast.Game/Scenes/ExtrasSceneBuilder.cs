@@ -55,12 +55,31 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var hover = extras.AddComponent<TrayPieceHover>();
         hover.gL = loop;
         hover.controle = controle;
+        BuildTraySlotBoxes();
         var preview = BuildPreview(loop, controle);
         BuildReplay(loop);
         BuildHint(extras, loop, controle, preview, statistics);
     }
 
-    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
+    /// <summary>A touch box over each tray slot's 5 × 5 box of cells, just behind the cells, clear of its neighbours and the buttons.</summary>
+    private void BuildTraySlotBoxes()
+    {
+        var pitch = Layout.Pitch * Piece.TrayScale;
+        var fit = runtime.Objects.FindComponent<ScreenFit>();
+        // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
+        var toCentre = new Vector2(2 * pitch, -2 * pitch);
+        for (var slot = 0; slot < GameLoop.TraySlots; slot++)
+        {
+            var centre = Piece.SlotPosition(slot, landscape: false) + toCentre;
+            var box = SceneKit.Object(runtime, TraySlotBox.Tag + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Piece.TrayDepth + 0.05f);
+            fit?.Pin(box, Piece.SlotPosition(slot, landscape: true) + toCentre);
+            box.Tag = TraySlotBox.Tag;
+            box.AddComponent<TraySlotBox>().slot = slot;
+            MenuKit.Touchable(box, new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f));
+        }
+    }
+
+    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece and its shadow.</summary>
     private LandingPreview BuildPreview(GameLoop loop, GameControle controle)
     {
         var root = runtime.CreateObject("landingPreview");
@@ -87,8 +106,18 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
             glows[GameLoop.BoardSize + line].Visible = false;
         }
 
+        // Between the board and the dragged piece, which stands at the drag depth.
+        var shadows = new Picture[ghosts.Length];
+        for (var i = 0; i < shadows.Length; i++)
+        {
+            var shadow = SceneKit.Object(runtime, "pieceShadow", Vector2.Zero, GameControle.DragDepth + 0.05f, root);
+            shadows[i] = SceneKit.Picture(shadow, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale), ColorF.Black.WithAlpha(PickedPieceLook.ShadowAlpha));
+            shadows[i].Visible = false;
+        }
+
         preview.ghosts = ghosts;
         preview.glows = glows;
+        preview.shadows = shadows;
         return preview;
     }
 

@@ -84,6 +84,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
         var voice = kit.Pill(panel, MenuNames.Voice, MenuNames.MenuButtonTag, new Vector2(0, y), ButtonFace.Blue, Sprites.SoundOffIcon, kit.Text("soundText"));
         menu.voiceEffect = voice.Glow!;
         menu.voiceOffBtn = kit.IconDisc(voice.Object, "voiceOn", MenuKit.PillIconPosition, Sprites.SoundOnIcon, ButtonFace.Blue);
+        menu.voiceCaption = voice.Object.FindChild("caption")!.RequireComponent<Label>();
         y -= MenuLayout.PillSpacing;
         BuildBatteryButton(panel, menu, y);
         y -= MenuLayout.PillSpacing;

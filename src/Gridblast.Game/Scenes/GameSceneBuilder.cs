@@ -55,7 +55,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         fit.Follow(tray);
         var soundHolder = BuildSounds(runtime, loop, controle);
         var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
-        new GameOverBuilder(assets, runtime).Build(loop, soundHolder, menu.popupScript);
+        new GameOverBuilder(assets, runtime).Build(loop, controle, soundHolder, menu.popupScript);
         new ExtrasSceneBuilder(assets, runtime).Build(loop, controle);
     }
 
@@ -103,6 +103,12 @@ public sealed class GameSceneBuilder(GameAssets assets)
         SceneKit.Picture(best, Sprites.CrownIcon, new Vector2(1.1f), UiColors.Gold);
         var bestText = SceneKit.Object(runtime, "bestText", new Vector2(0.8f, 0), 0, best);
         loop.highScoreProText = SceneKit.Label(bestText, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Left);
+
+        // The mode under the best score it belongs to: the scene is built for one mode.
+        var texts = runtime.Localization;
+        var modeKey = new StoredSettings(runtime.Store).IsBombMode ? "bombModeText" : "classicModeText";
+        var mode = SceneKit.Object(runtime, "modeName", Layout.ModeNamePosition, Layout.UiDepth);
+        SceneKit.Label(mode, texts.ToUpper(texts.Get(modeKey)), 0.55f, UiColors.Lilac, bold: true, TextAlignment.Left);
     }
 
     private void BuildPowerUps(GameRuntime runtime, GameLoop loop, ScreenFit fit)

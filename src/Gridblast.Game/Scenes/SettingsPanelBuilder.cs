@@ -43,7 +43,7 @@ internal sealed class SettingsPanelBuilder(GameAssets assets, GameRuntime runtim
         kit.Veil(screen, "settingsBackground", 0f);
         var card = SceneKit.Object(runtime, "settingsCard", new Vector2(Layout.ViewCenter.X, 0f), 2 * MenuLayout.Step, screen);
         kit.Panel(card, new Vector2(13.2f, 17.4f));
-        kit.Caption(card, "settingsTitle", new Vector2(0, 7.3f), kit.Text("settingsTitleText"), 1.1f, UiColors.Gold);
+        panel.title = kit.Caption(card, "settingsTitle", new Vector2(0, 7.3f), kit.Text("settingsTitleText"), 1.1f, UiColors.Gold);
         for (var i = 0; i < Switches.Length; i++)
         {
             var (name, face) = Switches[i];
@@ -51,8 +51,10 @@ internal sealed class SettingsPanelBuilder(GameAssets assets, GameRuntime runtim
             panel.captions[name] = button.Object.FindChild("caption")!.RequireComponent<Label>();
         }
 
-        panel.languageNote = kit.Caption(card, "settingsLanguageNote", new Vector2(0, -6.0f), kit.Text("languageNoteText"), 0.55f, UiColors.Gold).Object;
-        kit.Word(card, SettingsPanel.CloseButton, MenuNames.MenuButtonTag, new Vector2(0, -7.4f), new Vector2(5f, 1.4f), ButtonFace.Violet, kit.Text("backText"));
+        panel.noteText = kit.Caption(card, "settingsLanguageNote", new Vector2(0, -6.0f), kit.Text("languageNoteText"), 0.55f, UiColors.Gold);
+        panel.languageNote = panel.noteText.Object;
+        var close = kit.Word(card, SettingsPanel.CloseButton, MenuNames.MenuButtonTag, new Vector2(0, -7.4f), new Vector2(5f, 1.4f), ButtonFace.Violet, kit.Text("backText"));
+        panel.closeCaption = close.Object.FindChild("caption")!.RequireComponent<Label>();
         panel.screen = screen;
         return panel;
     }

@@ -12,6 +12,9 @@ internal static class TitleLayout
     public const float PanelDepth = -3f;
     public const float ProfileDepth = -3.5f;
     public const float HelpDepth = -6f;
+
+    /// <summary>In front of the settings and statistics panels.</summary>
+    public const float QuitDepth = -8f;
     public const float DecorDepth = 10f;
 
     // Title screen.

@@ -49,7 +49,31 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
+        new AboutPanelBuilder(assets, runtime).Build(StatisticsPanelBuilder.Depth);
+        router.quitConfirm = BuildQuitConfirm(runtime);
         PinForLandscape(runtime, fit, title, selection, profile);
+    }
+
+    /// <summary>The "Quit?" card over a veil, in front of every panel of the scene.</summary>
+    private QuitConfirm BuildQuitConfirm(GameRuntime runtime)
+    {
+        var kit = new MenuKit(runtime, Sprites);
+        var root = SceneKit.Object(runtime, "quitConfirm", Vector2.Zero, TitleLayout.QuitDepth);
+        var confirm = root.AddComponent<QuitConfirm>();
+        var screen = SceneKit.Object(runtime, "quitView", Vector2.Zero, 0f, root);
+        kit.Veil(screen, "quitBackground", 0f);
+        var card = SceneKit.Object(runtime, "quitCard", Layout.ViewCenter + new Vector2(0, 1f), 2 * MenuLayout.Step, screen);
+        kit.Panel(card, MenuLayout.PopUpSize);
+        kit.Caption(card, "quitText", new Vector2(0, 1.1f), kit.Text(MenuNames.ExitQuestion), 0.75f, ColorF.White);
+        var buttonSize = new Vector2(4.6f, 1.7f);
+        var buttonY = -(MenuLayout.PopUpSize.Y * 0.5f) + 1.4f;
+        kit.Word(card, QuitConfirm.QuitButton, MenuNames.PopupButtonTag, new Vector2(-2.6f, buttonY), buttonSize, ButtonFace.Orange, kit.Text("quitText"));
+        kit.Word(card, QuitConfirm.StayButton, MenuNames.PopupButtonTag, new Vector2(2.6f, buttonY), buttonSize, ButtonFace.Grey, kit.Text("cancelText"));
+        var toggle = card.AddComponent<ScaleToggle>();
+        toggle.isStart = false;
+        confirm.card = toggle;
+        confirm.screen = screen;
+        return confirm;
     }
 
     /// <summary>Where the title scene's things go in a wide window; names and panels stay as they are.</summary>
@@ -260,13 +284,13 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         MenuKit.Touchable(card, TitleLayout.HelpShieldSize).Center = new Vector2(0, -1f);
 
         Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
-        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayPadText"];
+        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayUndoText", "howToPlayBombChargeText", "howToPlayBombChargeMoreText", "howToPlayPadText"];
         for (var i = 0; i < lines.Length; i++)
         {
-            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.5f - (i * 1.45f)), lines[i], 0.7f, Tagline);
+            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.8f - (i * 1.1f)), lines[i], 0.62f, Tagline);
         }
 
-        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -5.0f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
+        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -5.4f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
         close.AddComponent<ButtonEvent>();
         var menu = sheet.AddComponent<BackgroundMenu>();
         sheet.AddComponent<ButtonActions>().On(HelpButton, menu.openY).On("help_close_btn", menu.closeY);

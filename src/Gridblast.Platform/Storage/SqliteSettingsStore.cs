@@ -67,36 +67,29 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// found and an empty store takes its place; one whose tables have another shape is copied aside and rebuilt
     /// with its rows. Then a first write proves the store can keep what the game writes.
     /// </summary>
-    /// <exception cref="StoreNotWritableException">The file or folder cannot be written (read-only, no access, full).</exception>
-    public static SqliteSettingsStore Open(string dataFolder, ILog log)
+    /// <param name="version">The running game's version: a store written by a newer one is refused untouched, and
+    /// an older one's is marked as this version's.</param>
+    /// <exception cref="StoreNotWritableException">The file or folder cannot be written (read-only, no access, full),
+    /// or a newer game wrote it.</exception>
+    public static SqliteSettingsStore Open(string dataFolder, ILog log, string? version = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(dataFolder, FileName);
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var finding = StoreFileCheck.Examine(path);
-            switch (finding.State)
+            if (version is not null && StoreWriterVersion.NewerThan(path, version) is { } newer)
             {
-                case StoreFileState.Damaged:
-                    SetAsideFile(path, finding.Reason, log);
-                    break;
-                case StoreFileState.Reshape:
-                    var copy = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
-                    log.Warn($"settings store: {path} keeps its rows but not their kinds ({finding.Reason}); " +
-                        $"copied it to {copy} and rebuilt its tables");
-                    break;
+                throw new StoreNotWritableException(path, $"a newer gridblast ({newer}) wrote it, and this one ({version}) leaves it as it is");
             }
 
-            try
+            var store = OpenChecked(path, log);
+            if (version is not null)
             {
-                return Connect(path, log, finding);
+                StoreWriterVersion.Record(store.HostSettings, version);
             }
-            catch (SqliteException failure) when (DamagedStoreFile.IsDamage(failure))
-            {
-                SetAsideFile(path, failure.Message, log);
-                return Connect(path, log, StoreFileFinding.Sound);
-            }
+
+            return store;
         }
         catch (SqliteException failure)
         {
@@ -105,6 +98,32 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (Exception failure) when (failure is IOException and not StoreNotWritableException or UnauthorizedAccessException)
         {
             throw new StoreNotWritableException(path, failure.Message, failure);
+        }
+    }
+
+    private static SqliteSettingsStore OpenChecked(string path, ILog log)
+    {
+        var finding = StoreFileCheck.Examine(path);
+        switch (finding.State)
+        {
+            case StoreFileState.Damaged:
+                SetAsideFile(path, finding.Reason, log);
+                break;
+            case StoreFileState.Reshape:
+                var copy = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
+                log.Warn($"settings store: {path} keeps its rows but not their kinds ({finding.Reason}); " +
+                    $"copied it to {copy} and rebuilt its tables");
+                break;
+        }
+
+        try
+        {
+            return Connect(path, log, finding);
+        }
+        catch (SqliteException failure) when (DamagedStoreFile.IsDamage(failure))
+        {
+            SetAsideFile(path, failure.Message, log);
+            return Connect(path, log, StoreFileFinding.Sound);
         }
     }
 

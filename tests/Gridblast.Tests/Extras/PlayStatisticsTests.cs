@@ -107,5 +107,6 @@ public sealed class PlayStatisticsTests
         game.Drop(1, 0, 0);
         game.RunSeconds(1);
         Assert.True(game.Loop.isEndGame);
+        game.FinishGameOver();
     }
 }

@@ -121,6 +121,8 @@ public sealed class ReplayTests
         }
 
         Assert.True(game.Loop.isEndGame);
+
+        game.FinishGameOver();
     }
 
     private static (int Slot, int X, int Y) FirstFit(GameHarness game)

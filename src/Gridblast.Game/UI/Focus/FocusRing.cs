@@ -10,7 +10,7 @@ using Gridblast.Platform.Targets;
 namespace Gridblast.Game.UI.Focus;
 
 /// <summary>
-/// Tab (Shift+Tab backwards) moves a visible ring over the buttons a pointer could press now, top to bottom and
+/// Tab (Shift+Tab backwards) moves a visible ring over the buttons on screen a pointer could press now, top to bottom and
 /// left to right; Enter presses the one in the ring with the first finger, down and up on its centre, as a click
 /// would. Any other key, typing or a touch hides the ring. One instance lives for the whole app, so every panel of
 /// every scene is reached without setup.
@@ -212,7 +212,14 @@ public sealed class FocusRing : Component, IKeyHandler, IFingerHandler, ITextInp
         }
 
         var centre = CentreOf(target);
-        return Runtime.Targets.Pick(new Vector2(centre.X, centre.Y), Runtime.Input.TouchLayerMask) == target;
+        return InView(centre) && Runtime.Targets.Pick(new Vector2(centre.X, centre.Y), Runtime.Input.TouchLayerMask) == target;
+    }
+
+    /// <summary>A sheet resting off screen keeps its buttons active; they are no stop of the ring.</summary>
+    private bool InView(Vector3 point)
+    {
+        var camera = Runtime.Camera;
+        return MathF.Abs(point.X - camera.Center.X) <= camera.ViewWidth * 0.5f && MathF.Abs(point.Y - camera.Center.Y) <= camera.ViewHeight * 0.5f;
     }
 
     private void SetFocus(SceneObject? button)

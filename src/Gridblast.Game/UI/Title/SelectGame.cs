@@ -10,7 +10,8 @@ namespace Gridblast.Game.UI.Title;
 
 /// <summary>
 /// The mode selection screen: arrows switch between Classic and Bomb, play stores the choice as
-/// "gameType" and loads the game scene. It rests at height 0 and slides in from below with the profile panel.
+/// "gameType" and loads the game scene. It opens on the mode last played and the profile card shows that mode's
+/// best. It rests at height 0 and slides in from below with the profile panel.
 /// </summary>
 public sealed class SelectGame : Component, IFingerHandler
 {
@@ -39,6 +40,7 @@ public sealed class SelectGame : Component, IFingerHandler
     protected override void Start()
     {
         panel = Object;
+        index = Runtime.Store.GetInt(SettingsKeys.GameType) == BombIndex ? BombIndex : ClassicIndex;
         update();
         Object.SetActive(false);
     }
@@ -94,6 +96,13 @@ public sealed class SelectGame : Component, IFingerHandler
 
     public void CloseMenu(float waitTime) => Invoke(nameof(CloseMenu), waitTime);
 
+    protected override Action<Component>? MethodNamed(string methodName) => methodName switch
+    {
+        nameof(OpenMenu) => static c => ((SelectGame)c).OpenMenu(),
+        nameof(CloseMenu) => static c => ((SelectGame)c).CloseMenu(),
+        _ => null,
+    };
+
     public void OnClickLeft()
     {
         index = Math.Max(index - 1, ClassicIndex);
@@ -133,6 +142,7 @@ public sealed class SelectGame : Component, IFingerHandler
 
         Dim(leftArrow, index == ClassicIndex);
         Dim(rightArrow, index == BombIndex);
+        ProfileMenu.Instance?.ShowBest(index);
     }
 
     public void OnClickPlay(int index)
