@@ -84,7 +84,11 @@ internal static class AppSession
         {
             // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
             log.Warn($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}");
-            TrySave(runtime, log);
+            if (TrySave(runtime) is { } saveFailure)
+            {
+                log.Warn($"gridblast: saving failed too: {saveFailure}");
+            }
+
             return ExitCodes.Failure;
         }
         catch (Exception failure)

@@ -108,6 +108,7 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var texts = runtime.Localization;
         var modeKey = new StoredSettings(runtime.Store).IsBombMode ? "bombModeText" : "classicModeText";
         var mode = SceneKit.Object(runtime, "modeName", Layout.ModeNamePosition, Layout.UiDepth);
+        fit.Pin(mode, LandscapeLayout.ModeNamePosition);
         SceneKit.Label(mode, texts.ToUpper(texts.Get(modeKey)), 0.55f, UiColors.Lilac, bold: true, TextAlignment.Left);
     }
 
