@@ -3,6 +3,7 @@ using Gridblast.Game.Play.Hint;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.UI.Focus;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Input;
 using Gridblast.Tests.Support;
 
@@ -25,9 +26,10 @@ public sealed class PadPlayTests
             PlayWithPad(game, move.Slot, move.X, move.Y);
         });
 
-        // Back to the title with the pad alone: A shows the ring, the d-pad walks it to home, A presses it.
+        // Back to the title with the pad alone, once an Undo offer has run out: A shows the ring, the d-pad walks it
+        // to home, A presses it.
         var game = byPad.Game;
-        game.RunSeconds(3);
+        game.RunSeconds(GameOverMoment.MomentSeconds + GameOverMoment.OfferSeconds + 2f);
         Pad(game, PadButton.A);
         var ring = game.Runtime.Objects.FindComponent<FocusRing>()!;
         for (var i = 0; i < 8 && ring.Focused?.Name != "home_btn"; i++)
