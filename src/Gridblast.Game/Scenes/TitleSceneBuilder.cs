@@ -60,6 +60,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     {
         var kit = new MenuKit(runtime, Sprites);
         var root = SceneKit.Object(runtime, "quitConfirm", Vector2.Zero, TitleLayout.QuitDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var confirm = root.AddComponent<QuitConfirm>();
         var screen = SceneKit.Object(runtime, "quitView", Vector2.Zero, 0f, root);
         kit.Veil(screen, "quitBackground", 0f);

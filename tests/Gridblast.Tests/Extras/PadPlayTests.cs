@@ -26,7 +26,8 @@ public sealed class PadPlayTests
             PlayWithPad(game, move.Slot, move.X, move.Y);
         });
 
-        // Back to the title with the pad alone: A shows the ring, the d-pad walks it to home, A presses it.
+        // Back to the title with the pad alone, once an Undo offer has run out: A shows the ring, the d-pad walks it
+        // to home, A presses it.
         var game = byPad.Game;
         game.RunSeconds(3);
         var ring = game.Runtime.Objects.FindComponent<FocusRing>()!;
