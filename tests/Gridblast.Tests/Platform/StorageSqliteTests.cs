@@ -207,6 +207,9 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
         Assert.True(store.HasKey("ooyunturn"));
         Assert.Empty(folder.Log.Lines);
         Assert.Equal("", store.GetString("ooyunturn"));
-        Assert.Contains("reading key \"ooyunturn\" failed", Assert.Single(folder.Log.Lines), StringComparison.Ordinal);
+        Assert.Collection(
+            folder.Log.Lines,
+            line => Assert.Contains("reading key \"ooyunturn\" failed", line, StringComparison.Ordinal),
+            line => Assert.Contains("copied the store as found", line, StringComparison.Ordinal));
     }
 }
