@@ -2,8 +2,10 @@ using System.Numerics;
 using Gridblast.Platform.Core;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.Play;
+using Gridblast.Game.Play.Gamepad;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.Hover;
@@ -53,7 +55,7 @@ public sealed class GridblastApp
         runtime.Scenes.Register(SceneNames.Game, new GameSceneBuilder(assets).Build);
         ButtonHover.Install(runtime);
         StoreNotice.Install(runtime);
-        FocusRing.Install(runtime, assets.Sprites.Pixel);
+        PadPlay.Install(runtime, FocusRing.Install(runtime, assets.Sprites.Pixel));
         FullscreenKeeper.Install(runtime);
         return new GridblastApp(runtime, assets);
     }
@@ -75,6 +77,30 @@ public sealed class GridblastApp
         new StoredSettings(Runtime.Store, Runtime.Log).RunFirstRunInitialisation();
         Runtime.Store.SetInt(SettingsKeys.GameType, mode == StartMode.Bomb ? SettingsKeys.BombMode : 0);
         Runtime.Scenes.LoadNow(SceneNames.Game);
+    }
+
+    /// <summary>
+    /// The window's size in pixels: the camera gets the canvas of that shape and the scene's view of it, and a
+    /// change of orientation moves the scene's pinned objects at once, before the next frame's input.
+    /// Returns the canvas, which the host letterboxes into the window.
+    /// </summary>
+    public Vector2 FitWindow(int width, int height)
+    {
+        var canvas = ScreenShape.CanvasFor(width, height);
+        if (Runtime.Camera.ScreenSize != canvas)
+        {
+            Runtime.Camera.ScreenSize = canvas;
+            if (Runtime.Objects.FindComponent<ScreenFit>() is { } fit)
+            {
+                fit.Apply();
+            }
+            else
+            {
+                SceneView.Portrait.Apply(Runtime.Camera);
+            }
+        }
+
+        return canvas;
     }
 
     /// <summary>Adds the game's own script commands to those of the engine.</summary>

@@ -14,7 +14,7 @@ public sealed class OptionsTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "play.txt"), "wait 1\n");
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a font");
-        File.WriteAllBytes(Path.Combine(folder, "face.ttf"), [0x00, 0x01, 0x00, 0x00, 0, 0, 0, 0]);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), Path.Combine(folder, "face.ttf"));
         File.WriteAllBytes(Path.Combine(folder, "faces.ttc"), [(byte)'t', (byte)'t', (byte)'c', (byte)'f', 0, 1, 0, 0]);
         Directory.CreateDirectory(Path.Combine(folder, "sub"));
     }

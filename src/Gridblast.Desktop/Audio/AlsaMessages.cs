@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Gridblast.Desktop.Audio;
 
@@ -8,6 +9,7 @@ namespace Gridblast.Desktop.Audio;
 /// while the sound library looks for a device). Its error handler is replaced by one that drops them; the
 /// game's own line says whether sound works.
 /// </summary>
+[SupportedOSPlatform("linux")]
 internal static unsafe class AlsaMessages
 {
     private const string Library = "libasound.so.2";

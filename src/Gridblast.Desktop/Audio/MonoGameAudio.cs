@@ -20,7 +20,7 @@ internal sealed class MonoGameAudio : IAudioOutput, IDisposable
     /// <summary>The sound device, or silence when there is none (no sound card, no OpenAL).</summary>
     public static IAudioOutput Create(ILog log)
     {
-        if (!AlsaMessages.Silence())
+        if (OperatingSystem.IsLinux() && !AlsaMessages.Silence())
         {
             log.Write("audio: ALSA's own messages could not be quieted");
         }

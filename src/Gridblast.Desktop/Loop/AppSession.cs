@@ -1,5 +1,6 @@
 using Gridblast.Desktop.Audio;
 using Gridblast.Desktop.Options;
+using Gridblast.Desktop.Os;
 using Gridblast.Desktop.Services;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
@@ -30,6 +31,7 @@ internal static class AppSession
             // The frame and its effects read settings all the time: from memory, written through.
             var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(LanguageOf(options, tables), log)) { Audio = audio, Seed = options.Seed, Tables = tables };
             runtime = new GameRuntime(services);
+            runtime.App.About = new AppAbout(BuildInfo.Version, BuildInfo.HomePage, options.DataDir);
             ScriptRunner? runner = null;
             if (script is not null)
             {
@@ -59,7 +61,8 @@ internal static class AppSession
             }
             else
             {
-                runtime.App.UrlOpener = UrlLauncher.Open;
+                runtime.App.UrlOpener = SystemOpener.OpenPage;
+                runtime.App.FolderOpener = SystemOpener.OpenFolder;
                 runtime.Sharing = new DesktopSharing(log, PicturesFolder.Find);
                 using var window = new GridblastWindow(runtime, Open, options, hostSettings, fonts!, driver, stats, log);
                 window.Run();

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Gridblast.Desktop.Art;
 using Gridblast.Desktop.Audio;
 using Gridblast.Desktop.Options;
+using Gridblast.Desktop.Os;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Scenes;
@@ -18,6 +20,7 @@ internal static class DesktopHost
 {
     public static int Run(string[] args)
     {
+        NativeLibraries.Register();
         // The language comes from the user interface culture; numbers, logs and stored texts never vary with it.
         var uiCulture = CultureInfo.CurrentUICulture;
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -30,6 +33,12 @@ internal static class DesktopHost
 
         var stats = options.Stats ? new FrameStats(ProcessStart()) : null;
         stats?.Mark("runtime");
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("gridblast " + BuildInfo.Version);
+            return ExitCodes.Done;
+        }
+
         if (options.ShowHelp)
         {
             Console.Out.Write(Usage.Text);
@@ -42,6 +51,12 @@ internal static class DesktopHost
             return problem is null ? ExitCodes.Done : Refuse($"--export-sounds cannot write to '{soundsDir}': {problem}");
         }
 
+        if (options.ExportIconsDir is { } iconsDir)
+        {
+            var problem = IconFiles.WriteAll(iconsDir);
+            return problem is null ? ExitCodes.Done : Refuse($"--export-icons cannot write to '{iconsDir}': {problem}");
+        }
+
         if (options.Autoplay is { } games)
         {
             return AutoplaySession.Run(options, games);
@@ -50,7 +65,7 @@ internal static class DesktopHost
         // The art and sounds are pure data: they are made while the font is found, the store opens and the
         // window comes up, and the game waits for them only when it opens its first scene.
         var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark));
-        var fonts = options.Headless ? null : FontLocator.Find(options.FontFile);
+        var fonts = options.Headless ? null : FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error);
         if (!options.Headless && fonts is null)
         {
             return Refuse("no TTF font found; pass --font FILE");

@@ -26,6 +26,15 @@ internal sealed class FrameStats(DateTime processStart)
     private long firstFrameEnd;
     private long lastFrameEnd;
     private double firstFrameMs = double.NaN;
+    private bool landscape;
+    private (int X, int Y, int Width, int Height) boardPixels;
+
+    /// <summary>The layout the last frame was drawn in and the board's rectangle in window pixels.</summary>
+    public void SetLayout(bool isLandscape, (int X, int Y, int Width, int Height) board)
+    {
+        landscape = isLandscape;
+        boardPixels = board;
+    }
 
     /// <summary>Starts a frame unless one is open already (several updates may come before one draw).</summary>
     public void BeginFrame()
@@ -93,6 +102,8 @@ internal sealed class FrameStats(DateTime processStart)
         output.WriteLine($"busy_frames {busyWork.Length}");
         output.WriteLine($"busy_frame_cpu_ms {Format(Percentile(busyWork, 0.5))} {Format(Percentile(busyWork, 0.95))}");
         output.WriteLine($"peak_rss_mb {Format(PeakResidentMegabytes())}");
+        output.WriteLine(landscape ? "layout landscape" : "layout portrait");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board_px {boardPixels.X} {boardPixels.Y} {boardPixels.Width} {boardPixels.Height}"));
         lock (timeline)
         {
             foreach (var (step, ms) in timeline)

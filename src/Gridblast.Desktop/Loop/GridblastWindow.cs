@@ -4,6 +4,8 @@ using Gridblast.Desktop.Rendering;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Storage;
 using Microsoft.Xna.Framework;
@@ -11,7 +13,7 @@ using Microsoft.Xna.Framework;
 namespace Gridblast.Desktop.Loop;
 
 /// <summary>
-/// The game in a resizable window. Each update feeds the mouse and keys to the engine and runs one frame;
+/// The game in a resizable window. Each update feeds the window's input events to the engine and runs one frame;
 /// each draw submits what that frame rendered. Focus lost pauses the app and focus regained resumes it;
 /// closing the window (or reaching the frame limit) pauses and quits it, after the screenshot is written.
 /// </summary>
@@ -27,14 +29,14 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private readonly FrameStats? stats;
     private readonly ILog log;
     private readonly SceneRenderer scene = new();
-    private readonly MouseFingers mouse = new();
-    private readonly WindowKeys keys = new();
-    private readonly WindowKeyPresses keyPresses;
+    private readonly HostInput hostInput;
+    private PadReader? pads;
+    private GridblastApp? app;
     private LabelFonts? fonts;
-    private TypedText? typedText;
     private SceneDrawer? drawer;
     private ScreenCapture? capture;
     private WindowSize windowedSize;
+    private Letterbox frameLetterbox;
     private bool stopping;
     private bool finished;
 
@@ -69,7 +71,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         runtime.Renderer = scene;
         runtime.Input.FirstFingerIsMouse = true;
-        keyPresses = new WindowKeyPresses(Window, runtime.Input);
+        hostInput = new HostInput(Window);
     }
 
     /// <summary>True when --screenshot was asked for and the picture could not be written.</summary>
@@ -81,7 +83,13 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     {
         stats?.Mark("window");
         base.Initialize();
-        typedText = new TypedText(Window, Runtime.Input);
+        hostInput.Start();
+        if (!hostInput.WatchesEvents)
+        {
+            log.Write("gridblast: SDL's events cannot be watched here; the mouse is read once a frame");
+        }
+
+        pads = new PadReader(options.ScriptFile is not null, log);
         if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
         {
             log.Write("gridblast: the window keeps the system's icon here");
@@ -97,15 +105,16 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     {
         fonts = LabelFonts.Load(fontFiles);
         stats?.Mark("fonts");
-        var app = open();
+        app = open();
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
-        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, log);
+        Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, Runtime, log);
     }
 
     protected override void UnloadContent()
     {
-        typedText?.Dispose();
+        hostInput.Dispose();
+        pads?.Dispose();
         Runtime.ScreenCapture = null;
         capture?.Dispose();
         drawer?.Dispose();
@@ -122,10 +131,10 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
 
         stats?.BeginFrame();
-        var letterbox = CurrentLetterbox();
+        var letterbox = frameLetterbox = CurrentLetterbox();
         var backBuffer = GraphicsDevice.PresentationParameters;
-        mouse.Update(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight));
-        if (keys.Update(Runtime.Input, IsActive))
+        pads?.Update(Runtime.Input, IsActive);
+        if (hostInput.Feed(Runtime.Input, IsActive, letterbox, new Point(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight)))
         {
             Runtime.App.SwitchFullscreen();
         }
@@ -157,9 +166,10 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         stats?.BeginWork();
         var backBuffer = GraphicsDevice.PresentationParameters;
         capture?.BeginFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
-        drawer!.Draw(scene, CurrentLetterbox());
+        drawer!.Draw(scene, frameLetterbox);
         capture?.EndFrame();
         stats?.EndWork();
+        stats?.SetLayout(ScreenShape.IsLandscape(Runtime.Camera), BoardPixels(frameLetterbox));
         stats?.EndFrame((GraphicsDevice.Metrics - metricsBefore).DrawCount, GridblastApp.EffectsAlive);
         if (!driver.FrameDone())
         {
@@ -245,10 +255,23 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>The board's cells as the frame shows them, in window pixels: world, camera, letterbox.</summary>
+    private (int X, int Y, int Width, int Height) BoardPixels(in Letterbox letterbox)
+    {
+        var half = new System.Numerics.Vector2(Layout.BoardSpan / 2f);
+        var topLeft = Runtime.Camera.WorldToScreen(new System.Numerics.Vector3(Layout.BoardCenter - (half * new System.Numerics.Vector2(1, -1)), 0));
+        var bottomRight = Runtime.Camera.WorldToScreen(new System.Numerics.Vector3(Layout.BoardCenter + (half * new System.Numerics.Vector2(1, -1)), 0));
+        var a = letterbox.ToWindow(new Vector2(topLeft.X, topLeft.Y));
+        var b = letterbox.ToWindow(new Vector2(bottomRight.X, bottomRight.Y));
+        return ((int)MathF.Round(a.X), (int)MathF.Round(a.Y), (int)MathF.Round(b.X - a.X), (int)MathF.Round(b.Y - a.Y));
+    }
+
+    /// <summary>The one mapping of window pixels to the canvas, and through the camera to the world, for this frame.</summary>
     private Letterbox CurrentLetterbox()
     {
         var backBuffer = GraphicsDevice.PresentationParameters;
-        return Letterbox.Fit(GridblastApp.CanvasSize, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+        var canvas = app?.FitWindow(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight) ?? Runtime.Camera.ScreenSize;
+        return Letterbox.Fit(canvas, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
     }
 
     /// <summary>Borderless fullscreen at the desktop's size; back to the last window size.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Gridblast.Desktop.Os;
 using Gridblast.Desktop.Options;
 
 namespace Gridblast.Desktop.Loop;
@@ -6,7 +7,7 @@ namespace Gridblast.Desktop.Loop;
 /// <summary>What SDL knows of the display and the window beyond what MonoGame passes on.</summary>
 internal static class SdlDisplay
 {
-    private const string Library = "libSDL2-2.0.so.0";
+    private const string Library = NativeLibraries.Sdl;
 
     private const uint InitVideo = 0x20;
 

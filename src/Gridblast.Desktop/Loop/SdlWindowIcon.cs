@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
+using Gridblast.Desktop.Os;
 
 namespace Gridblast.Desktop.Loop;
 
 /// <summary>Gives the window the game's own icon through SDL, which MonoGame otherwise fills with its default.</summary>
 internal static class SdlWindowIcon
 {
-    private const string Library = "libSDL2-2.0.so.0";
+    private const string Library = NativeLibraries.Sdl;
 
     // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on a little-endian machine.
     private const uint RgbaBytes = 0x16762004;

@@ -38,8 +38,14 @@ internal sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>--version: print the version and exit, touching nothing.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Write every sound as a WAV file into this folder, then exit; null plays the game.</summary>
     public string? ExportSoundsDir { get; init; }
+
+    /// <summary>Write the icon in every size and as .ico and .icns into this folder, then exit.</summary>
+    public string? ExportIconsDir { get; init; }
 
     /// <summary>--mode: straight into the game scene of a mode; the title screen otherwise.</summary>
     public StartMode Mode { get; init; } = StartMode.Title;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Localization;
 using Gridblast.Platform.Core;
@@ -21,6 +22,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             if (arg is "--help" or "-h")
             {
                 return OptionsParseResult.Success(Defaults() with { ShowHelp = true });
+            }
+
+            if (arg == "--version")
+            {
+                return OptionsParseResult.Success(Defaults() with { ShowVersion = true });
             }
         }
 
@@ -69,6 +75,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure($"--autoplay plays on its own; it cannot be used with {conflict}");
         }
 
+        if (options.DataDir.Length == 0 && options.ExportSoundsDir is null && options.ExportIconsDir is null && options.Autoplay is null)
+        {
+            return OptionsParseResult.Failure("no home folder is known to keep the game's data in; pass --data-dir DIR");
+        }
+
         return OptionsParseResult.Success(options);
     }
 
@@ -106,6 +117,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--size" => Size,
         "--font" => Font,
         "--export-sounds" => ExportSounds,
+        "--export-icons" => ExportIcons,
         "--mode" => Mode,
         "--autoplay" => Autoplay,
         _ => null,
@@ -147,6 +159,9 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
 
     private static (DesktopOptions, string?) ExportSounds(string value, DesktopOptions options) =>
         Folder("--export-sounds", value, options, static (o, path) => o with { ExportSoundsDir = path });
+
+    private static (DesktopOptions, string?) ExportIcons(string value, DesktopOptions options) =>
+        Folder("--export-icons", value, options, static (o, path) => o with { ExportIconsDir = path });
 
     private static (DesktopOptions, string?) Seed(string value, DesktopOptions options) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
@@ -230,7 +245,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
 
     private static (DesktopOptions, string?) Font(string value, DesktopOptions options)
     {
-        var problem = ReadableFileProblem(value) ?? FontProblem(value);
+        var problem = ReadableFileProblem(value) ?? FontCheck.Problem(value);
         return problem is null
             ? (options with { FontFile = Path.GetFullPath(value) }, null)
             : (options, $"--font {problem}");
@@ -263,25 +278,5 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         {
             return $"cannot read '{value}': {failure.Message}";
         }
-    }
-
-    /// <summary>Checks the first four bytes: TrueType or OpenType outlines, and not a collection.</summary>
-    private static string? FontProblem(string value)
-    {
-        Span<byte> tag = stackalloc byte[4];
-        using (var stream = File.OpenRead(value))
-        {
-            if (stream.ReadAtLeast(tag, 4, throwOnEndOfStream: false) < 4)
-            {
-                return $"'{value}' is not a TrueType font";
-            }
-        }
-
-        return tag switch
-        {
-            [0x00, 0x01, 0x00, 0x00] or [(byte)'t', (byte)'r', (byte)'u', (byte)'e'] or [(byte)'O', (byte)'T', (byte)'T', (byte)'O'] => null,
-            [(byte)'t', (byte)'t', (byte)'c', (byte)'f'] => $"'{value}' is a font collection (.ttc); pass a single .ttf",
-            _ => $"'{value}' is not a TrueType font",
-        };
     }
 }

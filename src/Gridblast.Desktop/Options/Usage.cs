@@ -5,8 +5,9 @@ internal static class Usage
     public const string Text = """
         Usage: gridblast [options]
 
-          --data-dir DIR     folder of the settings store (default $XDG_DATA_HOME/gridblast,
-                             else ~/.local/share/gridblast)
+          --data-dir DIR     folder of the settings store (default: Linux $XDG_DATA_HOME/gridblast,
+                             else ~/.local/share/gridblast; Windows %LOCALAPPDATA%\Gridblast;
+                             macOS ~/Library/Application Support/Gridblast)
           --seed N           seed of the random source, for reproducible games
           --lang CODE        language of the texts: en or tr (default from the system locale)
           --headless         no window, no GPU, no sound: frames of 1/60 s run as fast as possible
@@ -18,12 +19,15 @@ internal static class Usage
           --stats            at quit, print frame figures; frames are not capped
           --autoplay N       let the built-in solver play N games headless, then print
                              games, placements, placements_per_s, mean_score, best_score, lines_per_game
-          --font FILE        the TTF font for texts (default: sans-serif from fontconfig)
+          --font FILE        another TTF font for texts (default: the DejaVu Sans shipped with the game)
           --verbose          every diagnostic line on the terminal too (they always go to gridblast.log
                              in the data folder; the terminal shows only warnings otherwise)
           --mode MODE        start straight in a game: classic or bomb (default: the title screen)
           --export-sounds DIR
                              write every sound of the game into DIR as a WAV file, then exit
+          --export-icons DIR write the game's icon into DIR as PNGs of 16 to 512 pixels,
+                             gridblast.ico and gridblast.icns, then exit
+          --version          print the version and exit
           --help             show this text
 
         Exit codes: 0 done, 1 unexpected failure, 2 bad option, 3 script line failed,

@@ -1,4 +1,3 @@
-using Gridblast.Game;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Sharing;
 using Microsoft.Xna.Framework;
@@ -10,7 +9,7 @@ namespace Gridblast.Desktop.Rendering;
 /// The screen as the current frame draws it: the frame's draw list is drawn once more, into a picture the
 /// size of the window, and read back. Asked for at the end of a frame, it holds everything that frame shows.
 /// </summary>
-internal sealed class FrameCapture(GraphicsDevice device, SceneDrawer drawer, SceneRenderer scene, ILog log) : IScreenCapture
+internal sealed class FrameCapture(GraphicsDevice device, SceneDrawer drawer, SceneRenderer scene, GameRuntime runtime, ILog log) : IScreenCapture
 {
     public RgbPicture? CaptureScreen()
     {
@@ -20,7 +19,7 @@ internal sealed class FrameCapture(GraphicsDevice device, SceneDrawer drawer, Sc
         {
             using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
             device.SetRenderTarget(target);
-            drawer.Draw(scene, Letterbox.Fit(GridblastApp.CanvasSize, width, height));
+            drawer.Draw(scene, Letterbox.Fit(runtime.Camera.ScreenSize, width, height));
             device.SetRenderTarget(null);
             var pixels = new Color[width * height];
             target.GetData(pixels);

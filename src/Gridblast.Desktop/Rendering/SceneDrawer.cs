@@ -21,7 +21,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Texture2D atlas;
     private readonly Texture2D white;
     private readonly LabelFonts fonts;
-    private readonly DrawBatcher batcher = new(Game.GridblastApp.CanvasSize);
+    private readonly DrawBatcher batcher = new(Game.Scenes.Screen.ScreenShape.LargestCanvas);
     private readonly RasterizerState clipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     public SceneDrawer(GraphicsDevice device, SpriteAtlas atlas, LabelFonts fonts)

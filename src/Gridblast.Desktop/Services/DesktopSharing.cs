@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Gridblast.Desktop.Os;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Sharing;
 using SkiaSharp;
@@ -87,10 +88,10 @@ internal sealed class DesktopSharing(ILog log, Func<string?> picturesFolder) : I
 
     private static class SdlClipboard
     {
-        [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_SetClipboardText")]
+        [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_SetClipboardText")]
         public static extern int Set([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
 
-        [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetError")]
+        [DllImport(NativeLibraries.Sdl, EntryPoint = "SDL_GetError")]
         public static extern IntPtr LastError();
     }
 }

@@ -1,7 +1,10 @@
+using Gridblast.Desktop.Os;
+
 namespace Gridblast.Desktop.Services;
 
 /// <summary>
-/// The player's pictures folder as the desktop names it: XDG_PICTURES_DIR in user-dirs.dirs, written as
+/// The player's pictures folder (see <see cref="UserFolders.PicturesFolder"/>). On a freedesktop system it is the
+/// one the desktop names: XDG_PICTURES_DIR in user-dirs.dirs, written as
 /// "$HOME/…" or an absolute path, else ~/Pictures. None when the home folder is unknown and user-dirs names no
 /// absolute folder: a relative path would put pictures wherever the game was started from.
 /// </summary>
@@ -9,22 +12,24 @@ internal static class PicturesFolder
 {
     private const string Key = "XDG_PICTURES_DIR=";
 
-    public static string? Find()
+    /// <summary>The pictures folder of this OS and user.</summary>
+    public static string? Find() => UserFolders.PicturesFolder(
+        HostOsExtensions.Current,
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures) : null,
+        ReadOrNull);
+
+    private static string? ReadOrNull(string path)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } set && Path.IsPathRooted(set)
-            ? set
-            : Path.IsPathRooted(home) ? Path.Combine(home, ".config") : null;
-        string? userDirs = null;
         try
         {
-            userDirs = config is null ? null : File.ReadAllText(Path.Combine(config, "user-dirs.dirs"));
+            return File.ReadAllText(path);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
+            return null;
         }
-
-        return Resolve(userDirs, home);
     }
 
     /// <summary>The folder that <paramref name="userDirs"/> names for pictures, or ~/Pictures when it names none usable.</summary>

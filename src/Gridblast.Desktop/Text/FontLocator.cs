@@ -1,97 +1,69 @@
-using System.ComponentModel;
-using System.Diagnostics;
-
 namespace Gridblast.Desktop.Text;
 
 /// <summary>
-/// Finds the system's sans-serif TTF through fontconfig, else in the usual font folders, and its bold face
-/// beside it. Collections (.ttc) are skipped: the text library reads single fonts only.
+/// The fonts texts are drawn with: the one the player names, else DejaVu Sans shipped beside the game, else a
+/// sans-serif in the usual system folders. Each is checked first; one that fails is passed over with a warning.
 /// </summary>
 internal static class FontLocator
 {
-    private static readonly string[] UsualRegularFonts =
+    /// <summary>The shipped face, in the folder "fonts" beside the game; its bold face lies beside it.</summary>
+    private static string Shipped => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+
+    private static readonly string[] SystemFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
-        "/usr/local/share/fonts/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf",
         "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "C:\\Windows\\Fonts\\arial.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
     ];
 
-    /// <summary>The fonts to use: <paramref name="chosen"/> when given, else the system's; null when there is none.</summary>
-    public static FontFiles? Find(string? chosen)
+    /// <summary>
+    /// The fonts to use: <paramref name="chosen"/> (already checked) when given, else the first of
+    /// <paramref name="candidates"/> that passes the check; null when none does.
+    /// </summary>
+    public static FontFiles? Find(string? chosen, IReadOnlyList<string> candidates, TextWriter warnings)
     {
+        ArgumentNullException.ThrowIfNull(candidates);
+        ArgumentNullException.ThrowIfNull(warnings);
         if (chosen is not null)
         {
-            return new FontFiles(chosen, BoldBeside(chosen));
+            return new FontFiles(chosen, UsableBold(chosen));
         }
 
-        var regular = FromFontconfig("sans-serif") ?? Array.Find(UsualRegularFonts, File.Exists);
-        if (regular is null)
+        foreach (var candidate in candidates)
         {
-            return null;
+            if (!File.Exists(candidate))
+            {
+                continue;
+            }
+
+            if (FontCheck.Problem(candidate) is { } problem)
+            {
+                warnings.WriteLine($"gridblast: passing over the font {problem}");
+                continue;
+            }
+
+            return new FontFiles(candidate, UsableBold(candidate));
         }
 
-        var bold = BoldBeside(regular) ?? FromFontconfig("sans-serif:bold");
-        return new FontFiles(regular, bold == regular ? null : bold);
+        return null;
     }
 
-    /// <summary>"Name-Bold.ttf" (or "Name-Regular.ttf" → "Name-Bold.ttf") in the same folder.</summary>
-    private static string? BoldBeside(string regular)
+    /// <summary>The shipped font, then the system's.</summary>
+    public static IReadOnlyList<string> Candidates() => [Shipped, .. SystemFonts];
+
+    /// <summary>"Name-Bold.ttf" (or "Name-Regular.ttf" → "Name-Bold.ttf") in the same folder, when it passes the check.</summary>
+    private static string? UsableBold(string regular)
     {
         var folder = Path.GetDirectoryName(regular) ?? "";
         var name = Path.GetFileNameWithoutExtension(regular);
         var extension = Path.GetExtension(regular);
         var family = name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase) ? name[..^"-Regular".Length] : name;
         var bold = Path.Combine(folder, family + "-Bold" + extension);
-        return File.Exists(bold) ? bold : null;
-    }
-
-    private static string? FromFontconfig(string pattern)
-    {
-        var start = new ProcessStartInfo("fc-match")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add("--format=%{file}\n");
-        start.ArgumentList.Add("-s");
-        start.ArgumentList.Add(pattern);
-        try
-        {
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(5)))
-            {
-                process.Kill();
-                return null;
-            }
-
-            foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            {
-                if (line.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(line))
-                {
-                    return line;
-                }
-            }
-
-            return null;
-        }
-        catch (Exception failure) when (failure is Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        return File.Exists(bold) && FontCheck.Problem(bold) is null ? bold : null;
     }
 }

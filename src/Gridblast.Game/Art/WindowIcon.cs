@@ -9,14 +9,19 @@ public static class WindowIcon
 
     private static readonly int[] CellColours = [0, 1, 2, 5];
 
-    /// <summary>RGBA bytes, row by row from the top, not premultiplied (as window systems take icons).</summary>
-    public static byte[] Pixels()
+    /// <summary>
+    /// RGBA bytes of a square icon <paramref name="size"/> pixels wide, row by row from the top, not premultiplied
+    /// (as window systems and icon files take them); the art is drawn at <see cref="Size"/> and scaled as vectors.
+    /// </summary>
+    public static byte[] Pixels(int size = Size)
     {
-        var info = new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
+            canvas.Scale(size / (float)Size);
             var tile = new SKRect(1, 1, Size - 1, Size - 1);
             using (var back = Paint.Fill(Paint.Vertical(tile, new SKColor(0x3A, 0x2E, 0x86), new SKColor(0x1B, 0x15, 0x37))))
             {

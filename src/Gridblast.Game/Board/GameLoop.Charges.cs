@@ -14,23 +14,42 @@ public sealed partial class GameLoop
 
     /// <summary>
     /// A placement earns an Undo charge for each multiple of 250 its points carry the score past, and a Bomb charge
-    /// when it clears three lines or more at once or leaves the board empty; at most 9 of each. An undo takes back
-    /// what the placement earned, worked out the same way from the points it takes away, so placing, undoing and
-    /// placing again never gains a charge.
+    /// when it clears three lines or more at once or leaves the board empty; at most 9 of each. Returns the charges
+    /// actually added, which the turn keeps so that an undo takes back exactly those.
     /// </summary>
-    private void chargeControle(bool plusMinus, int bonusCount, bool boardEmptied, int scoreBefore)
+    private (int Undo, int Bomb) chargeControle(int bonusCount, bool boardEmptied, int scoreBefore)
     {
-        var undoCharges = Math.Abs((gameScore / UndoChargeScore) - (scoreBefore / UndoChargeScore));
+        var undoCharges = (gameScore / UndoChargeScore) - (scoreBefore / UndoChargeScore);
         var bombCharges = bonusCount >= BombChargeLines || boardEmptied ? 1 : 0;
-        ChangeCharges(Settings.UndoCounterKey, plusMinus ? undoCharges : -undoCharges, bonusUndoButton);
-        ChangeCharges(SettingsKeys.BombCount, plusMinus ? bombCharges : -bombCharges, bonusBombButton);
+        return (ChangeCharges(Settings.UndoCounterKey, undoCharges, bonusUndoButton),
+            ChangeCharges(SettingsKeys.BombCount, bombCharges, bonusBombButton));
     }
 
-    private void ChangeCharges(string key, int change, PowerUpButton button)
+    /// <summary>
+    /// The undo of a drop saved before turns kept what they changed: the charges it may have earned are worked out
+    /// again from the points taken away and the board as it stands.
+    /// </summary>
+    private void chargeTakeBackWorkedOut(int bonusCount, bool boardEmptied, int scoreBefore)
+    {
+        var undoCharges = (scoreBefore / UndoChargeScore) - (gameScore / UndoChargeScore);
+        var bombCharges = bonusCount >= BombChargeLines || boardEmptied ? 1 : 0;
+        ChangeCharges(Settings.UndoCounterKey, -undoCharges, bonusUndoButton);
+        ChangeCharges(SettingsKeys.BombCount, -bombCharges, bonusBombButton);
+    }
+
+    /// <summary>Takes back the charges a drop added; one already spent stays spent.</summary>
+    private void chargeTakeBack(TurnEffect effect)
+    {
+        ChangeCharges(Settings.UndoCounterKey, -effect.UndoEarned, bonusUndoButton);
+        ChangeCharges(SettingsKeys.BombCount, -effect.BombEarned, bonusBombButton);
+    }
+
+    /// <summary>Adds <paramref name="change"/> charges within 0 and the cap; returns how many were really added (negative for taken).</summary>
+    private int ChangeCharges(string key, int change, PowerUpButton button)
     {
         if (change == 0 || key.Length == 0)
         {
-            return;
+            return 0;
         }
 
         var charges = Settings.ReadInt(key, MaxCharges);
@@ -39,7 +58,7 @@ public sealed partial class GameLoop
             : Math.Max(0, charges + change);
         if (changed == charges)
         {
-            return;
+            return 0;
         }
 
         Settings.WriteCounter(key, changed, MaxCharges);
@@ -51,5 +70,7 @@ public sealed partial class GameLoop
         {
             button.Show(changed);
         }
+
+        return changed - charges;
     }
 }

@@ -11,16 +11,20 @@ public sealed partial class GameLoop
     public const float PraiseSeconds = 2f;
     public const float CountStepSeconds = 0.05f;
 
+    /// <summary>A best stored at a placement, still to be shown and maybe celebrated once the score has counted up.</summary>
+    private bool bestToShow;
+
     /// <summary>Bonus points by the number of lines cleared at once (index 0 unused).</summary>
     private static readonly int[] LineBonus = [0, 15, 30, 70, 100, 200, 250, 300, 350, 400, 450];
 
     public static int BonusFor(int bonusCount) => bonusCount is >= 1 and <= 10 ? LineBonus[bonusCount] : 0;
 
     /// <summary>
-    /// Adds (or, for an undo, takes away) the points of a placement, shows the praise it earns, and deals
-    /// the next tray after the third placement.
+    /// Adds (or, for the undo of a drop saved before turns kept what they changed, takes away) the points of a
+    /// placement, shows the praise it earns, and deals the next tray after the third placement. The score, the
+    /// charges and the best change at once; the display counts toward them. Returns what the placement changed.
     /// </summary>
-    public void pieceDownCountrole(bool plusMinus, int bonusCount, int squareCount)
+    public TurnEffect pieceDownCountrole(bool plusMinus, int bonusCount, int squareCount)
     {
         var points = 0;
         var boardEmptied = false;
@@ -48,13 +52,41 @@ public sealed partial class GameLoop
         }
 
         var scoreBefore = gameScore;
+        var bestKey = Settings.BestScoreKey;
+        var bestBefore = Settings.ReadInt(bestKey);
         StartSequence(animTextInc(plusMinus, CountStepSeconds, squareCount + points));
-        chargeControle(plusMinus, bonusCount, boardEmptied, scoreBefore);
+        if (!plusMinus)
+        {
+            chargeTakeBackWorkedOut(bonusCount, boardEmptied, scoreBefore);
+            return default;
+        }
 
-        if (plusMinus && ++pieceDownCount >= TraySlots)
+        var (undoEarned, bombEarned) = chargeControle(bonusCount, boardEmptied, scoreBefore);
+        // A short count may have stored the best already, inside the call that started it.
+        raiseBest();
+        var raisedFrom = Settings.ReadInt(bestKey) > bestBefore ? bestBefore : TurnEffect.NoBestRaised;
+        if (++pieceDownCount >= TraySlots)
         {
             pieceDownCount = 0;
             pieceCreate();
+        }
+
+        return new TurnEffect(gameScore - scoreBefore, undoEarned, bombEarned, raisedFrom);
+    }
+
+    /// <summary>
+    /// Takes back exactly what a placement changed: its points, the charges it added (one spent since stays
+    /// spent) and, when it raised the best, the best it replaced.
+    /// </summary>
+    public void takeBack(TurnEffect effect)
+    {
+        StartSequence(animTextInc(false, CountStepSeconds, effect.Points));
+        chargeTakeBack(effect);
+        if (effect.BestBefore != TurnEffect.NoBestRaised)
+        {
+            Settings.WriteCounter(Settings.BestScoreKey, effect.BestBefore);
+            highScoreProText.Text = Number(effect.BestBefore);
+            bestToShow = false;
         }
     }
 
@@ -98,24 +130,39 @@ public sealed partial class GameLoop
         }
     }
 
-    /// <summary>Stores the score as the best of the mode when it beats it; celebrates a best above 100 once.</summary>
+    /// <summary>
+    /// Brings the best up to date and shows it; the first best above 100 in a scene is celebrated. Runs when the
+    /// score display has counted up, so the best shows with the score that made it.
+    /// </summary>
     public void highScoreControle()
     {
-        var key = Settings.BestScoreKey;
-        if (Settings.ReadInt(key) >= gameScore)
+        raiseBest();
+        if (!bestToShow)
         {
             return;
         }
 
-        if (gameScore > 100 && onceNewHighScoreCont)
+        bestToShow = false;
+        var best = Settings.ReadInt(Settings.BestScoreKey);
+        if (best > 100 && onceNewHighScoreCont)
         {
             onceNewHighScoreCont = false;
             newHighScoreAudio.Play();
             StartSequence(animStartStop(effectNewHighScore, PraiseSeconds));
         }
 
-        highScoreProText.Text = Number(gameScore);
-        Settings.WriteCounter(key, gameScore);
+        highScoreProText.Text = Number(best);
+    }
+
+    /// <summary>Stores the score as the best of the mode at once when it beats it.</summary>
+    private void raiseBest()
+    {
+        var key = Settings.BestScoreKey;
+        if (Settings.ReadInt(key) < gameScore)
+        {
+            Settings.WriteCounter(key, gameScore);
+            bestToShow = true;
+        }
     }
 
     private (SoundSource Sound, SceneObject Effect)? PraiseFor(int bonusCount) => bonusCount switch

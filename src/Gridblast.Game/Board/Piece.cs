@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scenes;
 using Gridblast.Platform.Sequences;
@@ -37,8 +39,9 @@ public sealed class Piece : Component
 
     public static string NameOf(int slot) => NamePrefix + slot.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Where slot <paramref name="slot"/> puts a piece's origin.</summary>
-    public static Vector2 SlotPosition(int slot) => new((4.3f * slot) - 5.95f, -6.5f);
+    /// <summary>Where slot <paramref name="slot"/> puts a piece's origin: a row under the board, or a column beside it.</summary>
+    public static Vector2 SlotPosition(int slot, bool landscape) =>
+        landscape ? LandscapeLayout.SlotPosition(slot) : new((4.3f * slot) - 5.95f, -6.5f);
 
     /// <summary>Cell building: columns left to right, rows top to bottom within a column.</summary>
     protected override void Start()
@@ -78,7 +81,7 @@ public sealed class Piece : Component
     public IEnumerator<Wait> start()
     {
         yield return Wait.Seconds(0);
-        var slot = SlotPosition(index);
+        var slot = SlotPosition(index, ScreenShape.IsLandscape(Runtime.Camera));
         Object.Position = new Vector3(slot, IsClone ? CloneDepth : TrayDepth);
         Object.LocalEulerAngles = new Vector3(0, 0, 270);
         yield return Wait.Seconds(0.01f);

@@ -28,6 +28,8 @@ public sealed partial class GameControle
     /// </summary>
     public void bombController()
     {
+        using var move = gL.gameSaveScript.BeginMove();
+
         // The draw comes first and always happens, so a seeded game draws the same numbers every time.
         var previous = iTurn - 2;
         if (Runtime.GameplayRandom.Range(0, 2) == 2 && iTurn % 2 == 0 && previous >= 1 && previous < turn.Count && turn[previous].tableCor.Count > 0)

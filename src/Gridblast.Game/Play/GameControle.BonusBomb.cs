@@ -28,6 +28,7 @@ public sealed partial class GameControle
             return;
         }
 
+        using var move = gL.gameSaveScript.BeginMove();
         gL.Settings.WriteCounter(SettingsKeys.BombCount, charges, GameLoop.MaxCharges);
         gL.bonusBombButton.Show(charges);
         PowerUpSpent?.Invoke();

@@ -38,20 +38,24 @@ public sealed partial class GameControle : IFingerHandler
     private readonly List<SceneObject> returningScratch = [];
     private Vector2 pressScreen;
     private bool pressTravelled;
+    private SceneObject? standingPiece;
+    private int standX;
+    private int standY;
+
+    /// <summary>The board position the keys stand the dragged piece's anchor box cell on; null while a finger drags it.</summary>
+    public (int X, int Y)? KeyStand =>
+        standingPiece is not null && standingPiece == downSelect && !animDownSelect.Contains(standingPiece) ? (standX, standY) : null;
 
     public void OnFingerDown(in FingerEvent finger)
     {
-        if (!finger.IsFirstFinger || gL.isPasue || finger.Target is not { } touched || touched.Tag != GameTemplates.PieceTag)
+        if (!finger.IsFirstFinger || gL.isPasue || PieceObjectUnder(finger.Target) is not { } grabbed)
         {
             return;
         }
 
-        downSelect = touched.Parent;
-        if (downSelect is null)
-        {
-            return;
-        }
+        downSelect = grabbed;
 
+        standingPiece = null;
         pressScreen = finger.ScreenPosition;
         pressTravelled = false;
         dragOffset = DragOffsetFor(downSelect, finger.WorldPosition);
@@ -120,6 +124,29 @@ public sealed partial class GameControle : IFingerHandler
 
     public void animStop() => isAnimDone = true;
 
+    /// <summary>
+    /// Lifts the dragged piece to stand with its anchor box cell (row 4, column 2) on (x, y): it glides there at full
+    /// size and stays, and from the first frame its landing is read from that position, not from where the glide has
+    /// got to, so the preview, the glow and the drop agree.
+    /// </summary>
+    public void StandOn(int x, int y)
+    {
+        if (downSelect is null)
+        {
+            return;
+        }
+
+        (standingPiece, standX, standY) = (downSelect, x, y);
+        targetAnim = OriginFor(x, y) with { Z = DragDepth };
+        smoothAnimUp();
+        // No finger to follow: the glide goes on until the piece stands there.
+        CancelInvoke(nameof(animStop));
+    }
+
+    /// <summary>Where the dragged piece would land if let go now: where the keys stand it, else under its cells.</summary>
+    internal bool FindLandingPositions(Piece piece) =>
+        KeyStand is { } stand && piece.Object == downSelect ? FindPositionsAt(piece, stand.X, stand.Y) : FindPositionsUnder(piece);
+
     /// <summary>Sends the dragged piece gliding back to its tray slot.</summary>
     public void smoothAnimDown()
     {
@@ -129,6 +156,7 @@ public sealed partial class GameControle : IFingerHandler
         }
 
         isAnimDone = false;
+        standingPiece = null;
         var slot = piece.index;
         xDownVelocity[slot] = yDownVelocity[slot] = xDownVelocityScale[slot] = yDownVelocityScale[slot] = 0;
         animDownSelect.Add(downSelect);
@@ -170,12 +198,16 @@ public sealed partial class GameControle : IFingerHandler
             Smoothing.SmoothDamp(position.Y, targetAnim.Y, ref yVelocity, smoothTime, dt),
             targetAnim.Z);
 
-        if (isAnimDone)
+        if (isAnimDone || (KeyStand is not null && HasArrived(piece)))
         {
+            piece.Position = isAnimDone ? piece.Position : targetAnim;
             piece.LocalScale = Vector3.One;
             isMoveSoomthAnimUp = false;
         }
     }
+
+    private bool HasArrived(SceneObject piece) =>
+        Vector3.DistanceSquared(piece.Position, targetAnim) < 1e-6f && MathF.Abs(piece.LocalScale.X - 1f) < 1e-3f;
 
     private void Return(SceneObject returning, Piece piece, float dt)
     {
@@ -226,6 +258,18 @@ public sealed partial class GameControle : IFingerHandler
         return true;
     }
 
+    /// <summary>
+    /// The piece a press on <paramref name="touched"/> grabs: the piece of a touched cell, or the unplaced piece of a
+    /// touched tray slot's box; null for anything else.
+    /// </summary>
+    public SceneObject? PieceObjectUnder(SceneObject? touched) => touched switch
+    {
+        { Tag: GameTemplates.PieceTag } => touched.Parent,
+        { Tag: TraySlotBox.Tag } when touched.GetComponent<TraySlotBox>() is { } box
+            && gL.pieceDict.GetValueOrDefault(Piece.NameOf(box.slot)) is { IsAlive: true, isTablePlace: false } piece => piece.Object,
+        _ => null,
+    };
+
     /// <summary>The live tray piece registered under an object's name, if that object is it.</summary>
     private Piece? LivePiece(SceneObject pieceObject) =>
         gL.pieceDict.TryGetValue(pieceObject.Name, out var piece) && piece.IsAlive ? piece : null;
@@ -233,10 +277,12 @@ public sealed partial class GameControle : IFingerHandler
     /// <summary>The finger point that puts the dragged piece's anchor cell on (x, y), on the board or beside it, as it is held now.</summary>
     public Vector3 FingerPointFor(int x, int y)
     {
-        var anchor = new Vector3(-6 + (x * gL.space.Y), 7 - (y * gL.space.X), 0);
-        var origin = anchor - gL.constTablePos;
+        var origin = OriginFor(x, y);
         return new Vector3(origin.X - dragOffset.X, origin.Y - dragOffset.Y, 0);
     }
+
+    /// <summary>The origin of a full-size piece whose anchor box cell stands on (x, y), on the board or beside it.</summary>
+    private Vector3 OriginFor(int x, int y) => new Vector3(-6 + (x * gL.space.Y), 7 - (y * gL.space.X), 0) - gL.constTablePos;
 
     private Vector3 DragPoint(Vector3 world) => new(world.X + dragOffset.X, world.Y + dragOffset.Y, DragDepth);
 }

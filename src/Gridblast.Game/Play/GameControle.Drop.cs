@@ -34,7 +34,7 @@ public sealed partial class GameControle
             return;
         }
 
-        if (!FindPositionsUnder(piece))
+        if (!FindLandingPositions(piece))
         {
             smoothAnimDown();
             if (gL.Settings.IsSoundOn)
@@ -51,6 +51,8 @@ public sealed partial class GameControle
             blockSound.Play();
         }
 
+        // The charges and best the drop changes are kept with the game after it, or not at all.
+        using var move = gL.gameSaveScript.BeginMove();
         var record = new undoVal
         {
             name = downSelect.Name,
@@ -82,7 +84,7 @@ public sealed partial class GameControle
 
         MoveCellsOntoBoard(piece);
 
-        gL.pieceDownCountrole(true, count, piece.pieceList.Count);
+        record.effect = gL.pieceDownCountrole(true, count, piece.pieceList.Count);
         PiecePlaced?.Invoke(count, count > 0 && gL.BoardIsEmpty());
         var delay = count > 0 ? FitTestDelayAfterClear : 0f;
         gL.StartSequence(gL.piecePlaceControle(delay));
@@ -171,14 +173,7 @@ public sealed partial class GameControle
     /// </summary>
     internal bool FindPositionsUnder(Piece piece)
     {
-        tableCor.Clear();
-        if (piece.template is not { } shape || piece.pieceList.Count == 0)
-        {
-            return false;
-        }
-
-        BlockTemplate.BoxCellsInBuildingOrder(shape, shapeCells);
-        if (shapeCells.Count != piece.pieceList.Count)
+        if (!ReadShape(piece))
         {
             return false;
         }
@@ -189,13 +184,38 @@ public sealed partial class GameControle
             return false;
         }
 
-        var accepted = true;
         var (firstRow, firstColumn) = shapeCells[0];
+        return FindPositionsFrom(reference.x - firstColumn, reference.y - firstRow);
+    }
+
+    /// <summary>The same decision for the piece standing with its anchor box cell (row 4, column 2) on (x, y).</summary>
+    internal bool FindPositionsAt(Piece piece, int x, int y) => ReadShape(piece) && FindPositionsFrom(x - 2, y - 4);
+
+    private bool ReadShape(Piece piece)
+    {
+        tableCor.Clear();
+        if (piece.template is not { } shape || piece.pieceList.Count == 0)
+        {
+            return false;
+        }
+
+        BlockTemplate.BoxCellsInBuildingOrder(shape, shapeCells);
+        return shapeCells.Count == piece.pieceList.Count;
+    }
+
+    /// <summary>
+    /// The positions of the shape in <see cref="shapeCells"/> with its box cell (0, 0) on (x, y), which may be off
+    /// the board; true when every cell lands on a free position.
+    /// </summary>
+    private bool FindPositionsFrom(int boxX, int boxY)
+    {
+        tableCor.Clear();
+        var accepted = true;
         foreach (var (row, column) in shapeCells)
         {
             // Box columns run along board x and box rows along board y, both at one position per step.
-            var x = reference.x + column - firstColumn;
-            var y = reference.y + row - firstRow;
+            var x = boxX + column;
+            var y = boxY + row;
             if (!GameLoop.IsOnBoard(x, y) || gL.IsOccupied(x, y))
             {
                 accepted = false;

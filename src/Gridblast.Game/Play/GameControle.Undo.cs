@@ -31,6 +31,7 @@ public sealed partial class GameControle
             return;
         }
 
+        using var move = gL.gameSaveScript.BeginMove();
         charges--;
         gL.bonusUndoButton.Show(charges);
         gL.Settings.WriteCounter(key, charges, GameLoop.MaxCharges);
@@ -38,9 +39,16 @@ public sealed partial class GameControle
 
         iTurn--;
         var record = turn[iTurn];
-
-        // Scored on the board as it stands now, before any cell comes back.
-        gL.pieceDownCountrole(false, record.bonusCount, record.tableCor.Count);
+        if (record.effect is { } effect)
+        {
+            gL.takeBack(effect);
+        }
+        else
+        {
+            // A drop saved before turns kept what they changed: scored again on the board as it stands now,
+            // before any cell comes back.
+            gL.pieceDownCountrole(false, record.bonusCount, record.tableCor.Count);
+        }
 
         // Trays are dealt after every third drop, so undoing a third drop takes back the tray dealt after it.
         if (iTurn % GameLoop.TraySlots == GameLoop.TraySlots - 1)
@@ -72,12 +80,15 @@ public sealed partial class GameControle
         bombTurnUndo();
     }
 
-    /// <summary>Gives every bomb one more placement, as the undone one no longer counts.</summary>
+    /// <summary>Gives every bomb one more placement, as the undone one no longer counts; a countdown never wraps.</summary>
     public void bombTurnUndo()
     {
         for (var i = 0; i < counterBombList.Count; i++)
         {
-            counterBombList[i]++;
+            if (counterBombList[i] < int.MaxValue)
+            {
+                counterBombList[i]++;
+            }
         }
 
         updateTextBomb();

@@ -5,6 +5,7 @@ using Gridblast.Game.Play;
 using Gridblast.Game.Play.Hint;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Play.Preview;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
 using Gridblast.Game.UI.GameOver;
@@ -53,9 +54,28 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var hover = extras.AddComponent<TrayPieceHover>();
         hover.gL = loop;
         hover.controle = controle;
+        BuildTraySlotBoxes();
         var preview = BuildPreview(loop, controle);
         BuildReplay(loop);
         BuildHint(extras, loop, controle, preview, statistics);
+    }
+
+    /// <summary>A touch box over each tray slot's 5 × 5 box of cells, just behind the cells, clear of its neighbours and the buttons.</summary>
+    private void BuildTraySlotBoxes()
+    {
+        var pitch = Layout.Pitch * Piece.TrayScale;
+        var fit = runtime.Objects.FindComponent<ScreenFit>();
+        // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
+        var toCentre = new Vector2(2 * pitch, -2 * pitch);
+        for (var slot = 0; slot < GameLoop.TraySlots; slot++)
+        {
+            var centre = Piece.SlotPosition(slot, landscape: false) + toCentre;
+            var box = SceneKit.Object(runtime, TraySlotBox.Tag + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Piece.TrayDepth + 0.05f);
+            fit?.Pin(box, Piece.SlotPosition(slot, landscape: true) + toCentre);
+            box.Tag = TraySlotBox.Tag;
+            box.AddComponent<TraySlotBox>().slot = slot;
+            MenuKit.Touchable(box, new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f));
+        }
     }
 
     /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
@@ -101,6 +121,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
 
         var size = new Vector2(HintButtonSize);
         var button = SceneKit.Object(runtime, HintGiver.HintButton, new Vector2(-0.375f, Layout.UndoButtonPosition.Y), Layout.UiDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.Pin(button, LandscapeLayout.HintButtonPosition);
         SceneKit.Picture(button, Sprites.Circle(ButtonFace.Orange), size);
         SceneKit.Picture(button, Sprites.Extras.HintIcon, size * 0.62f).DepthBias = -0.01f;
         MenuKit.Touchable(button, size);
@@ -113,6 +134,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildReplay(GameLoop loop)
     {
         var root = SceneKit.Object(runtime, "replayScreen", Vector2.Zero, ReplayDepth);
+        var fit = runtime.Objects.FindComponent<ScreenFit>();
+        fit?.PinPanel(root);
         var player = root.AddComponent<ReplayPlayer>();
         player.gL = loop;
 
@@ -124,6 +147,8 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         kit.Veil(screen, "replayShield", 0f);
         var backdrop = SceneKit.Object(runtime, "replayBackground", Layout.ViewCenter, MenuLayout.Step, screen);
         SceneKit.Picture(backdrop, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
+        // Wide, the backdrop stretches across: the played-back board must hide the game's column beside it too.
+        fit?.Pin(backdrop, new Placement(Layout.ViewCenter, new Vector3(ScreenShape.WidestAspect * 16f / 9f, 1f, 1f)));
         var frame = SceneKit.Object(runtime, "replayFrame", Layout.BoardCenter, 2 * MenuLayout.Step, screen);
         var framePicture = SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
         framePicture.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;

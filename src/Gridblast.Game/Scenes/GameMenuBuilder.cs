@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Menu;
@@ -41,6 +42,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
     private Picture BuildPauseButton()
     {
         var button = SceneKit.Object(runtime, MenuNames.Pause, MenuLayout.PauseButtonPosition, Layout.UiDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.Pin(button, LandscapeLayout.PauseButtonPosition);
         button.Tag = MenuNames.ButtonTag;
         var size = new Vector2(MenuLayout.PauseButtonSize);
         var face = SceneKit.Picture(button, Sprites.Circle(ButtonFace.Violet), size);
@@ -60,6 +62,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
     {
         var parent = SceneKit.Object(runtime, "pauseParentMenu", Vector2.Zero, MenuLayout.PauseDepth);
         menu.pauseParentMenu = parent;
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(parent);
         menu.pauseBackgroundPicture = kit.Veil(parent, "pauseBackground", 0f, out menu.pauseTouchShield);
         menu.pauseBackgroundPicture.Alpha = 0f;
 
@@ -107,6 +110,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
     private PopUp BuildPopUp(GameMenu menu, SceneObject soundHolder)
     {
         var root = SceneKit.Object(runtime, "popUp", Vector2.Zero, MenuLayout.PopUpDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         kit.Veil(root, "popUpBackground", 0f);
         var panel = SceneKit.Object(runtime, "popUpPanel", Layout.ViewCenter + new Vector2(0, 1f), 2 * MenuLayout.Step, root);
         kit.Panel(panel, MenuLayout.PopUpSize);

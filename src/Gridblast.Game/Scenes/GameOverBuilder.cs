@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Menu;
@@ -26,6 +27,7 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildPanel()
     {
         var root = SceneKit.Object(runtime, "EndGameLastMenu", Vector2.Zero, MenuLayout.GameOverDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         kit.Veil(root, "endGameBackground", 0f);
         var menu = root.AddComponent<EndGameLastMenu>();
 
@@ -63,6 +65,7 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildShareScreen(GameLoop loop, SceneObject soundHolder, PopUp popUp)
     {
         var root = SceneKit.Object(runtime, "EndGameMenu", Vector2.Zero, MenuLayout.ShareScreenDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         kit.Veil(root, "shareBackground", 0f);
         var screen = root.AddComponent<EndGameMenu>();
         screen.gL = loop;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.UI;
 using Gridblast.Platform.Core;
@@ -20,6 +21,8 @@ public sealed class GameSceneBuilder(GameAssets assets)
 
     public void Build(GameRuntime runtime)
     {
+        var fit = runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        fit.landscapeView = LandscapeLayout.GameView;
         var loop = runtime.CreateObject("GameLoop").AddComponent<GameLoop>();
         var blocks = runtime.CreateObject("BlockTemplate").AddComponent<BlockTemplate>();
         var controle = runtime.CreateObject("GameControle").AddComponent<GameControle>();
@@ -42,10 +45,14 @@ public sealed class GameSceneBuilder(GameAssets assets)
 
         BuildBackdrop(runtime);
         loop.tableObjectList = BuildBoard(runtime);
-        BuildTexts(runtime, loop);
-        BuildPowerUps(runtime, loop);
+        BuildTexts(runtime, loop, fit);
+        BuildPowerUps(runtime, loop, fit);
         runtime.Objects.Find(GameControle.BombButtonName)!.AddComponent<BonusBombButton>().controle = controle;
         BuildPraise(runtime, loop);
+        fit.Pin(loop.effectNewHighScore, LandscapeLayout.NewBestPosition);
+        var tray = fit.Object.AddComponent<TrayFit>();
+        (tray.gL, tray.controle) = (loop, controle);
+        fit.Follow(tray);
         var soundHolder = BuildSounds(runtime, loop, controle);
         var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
         new GameOverBuilder(assets, runtime).Build(loop, soundHolder, menu.popupScript);
@@ -83,23 +90,27 @@ public sealed class GameSceneBuilder(GameAssets assets)
         return cells;
     }
 
-    private void BuildTexts(GameRuntime runtime, GameLoop loop)
+    private void BuildTexts(GameRuntime runtime, GameLoop loop, ScreenFit fit)
     {
         var score = SceneKit.Object(runtime, "score", Layout.ScorePosition, Layout.UiDepth);
+        fit.Pin(score, LandscapeLayout.ScorePosition);
         loop.gameScoreProText = SceneKit.Label(score, "0", 2.6f, ColorF.White, bold: true);
         loop.gameScoreProText.OutlineWidth = 0.06f;
         loop.gameScoreProText.OutlineColor = UiColors.TextShadow;
 
         var best = SceneKit.Object(runtime, "best", Layout.BestPosition, Layout.UiDepth);
+        fit.Pin(best, LandscapeLayout.BestPosition);
         SceneKit.Picture(best, Sprites.CrownIcon, new Vector2(1.1f), UiColors.Gold);
         var bestText = SceneKit.Object(runtime, "bestText", new Vector2(0.8f, 0), 0, best);
         loop.highScoreProText = SceneKit.Label(bestText, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Left);
     }
 
-    private void BuildPowerUps(GameRuntime runtime, GameLoop loop)
+    private void BuildPowerUps(GameRuntime runtime, GameLoop loop, ScreenFit fit)
     {
         loop.bonusUndoButton = PowerButton(runtime, GameControle.UndoButtonName, Layout.UndoButtonPosition, Sprites.UndoIcon, ButtonFace.Undo);
         loop.bonusBombButton = PowerButton(runtime, GameControle.BombButtonName, Layout.BombButtonPosition, Sprites.BombIcon, ButtonFace.Bomb);
+        fit.Pin(loop.bonusUndoButton.Object, LandscapeLayout.UndoButtonPosition);
+        fit.Pin(loop.bonusBombButton.Object, LandscapeLayout.BombButtonPosition);
         loop.bonusPieceUndoText = loop.bonusUndoButton.count;
         loop.bonusPieceBombText = loop.bonusBombButton.count;
     }

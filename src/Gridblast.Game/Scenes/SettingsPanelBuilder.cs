@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Settings;
 using Gridblast.Platform.Core;
@@ -36,6 +37,7 @@ internal sealed class SettingsPanelBuilder(GameAssets assets, GameRuntime runtim
         MenuKit.Touchable(opener, new Vector2(openerSize));
 
         var root = SceneKit.Object(runtime, "settingsPanel", Vector2.Zero, depth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var panel = root.AddComponent<SettingsPanel>();
         var screen = SceneKit.Object(runtime, "settingsView", Vector2.Zero, 0f, root);
         kit.Veil(screen, "settingsBackground", 0f);

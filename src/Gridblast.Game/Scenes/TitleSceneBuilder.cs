@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.Decor;
@@ -35,6 +36,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     public void Build(GameRuntime runtime)
     {
         runtime.CreateObject("StaticScripts").AddComponent<StaticScripts>();
+        runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
         BuildBackdrop(runtime);
         var sounds = BuildSounds(runtime);
         var title = BuildTitleScreen(runtime, sounds);

@@ -35,6 +35,11 @@ public sealed class GameSave : Component, IAppPauseHandler
     private readonly List<KeyValuePair<string, string>> pending = [];
     private string? bombLine;
 
+    // The effects text of the turns, kept in a table of its own under the save name, and what was last written there.
+    private string? effects;
+    private string? writtenEffects;
+    private int moves;
+
     public bool IsDeleted => isDelete;
 
     protected override void Awake()
@@ -67,14 +72,52 @@ public sealed class GameSave : Component, IAppPauseHandler
         }
     }
 
-    /// <summary>Writes tray and score, board, history and, in Bomb mode, the bombs, all in one transaction.</summary>
+    /// <summary>Writes tray and score, board, history, what each turn changed and, in Bomb mode, the bombs, all in one transaction.</summary>
     public void save()
     {
-        if (isDelete)
+        if (isDelete || !QueueGame())
         {
             return;
         }
 
+        using (Runtime.Store.BeginWriteBatch())
+        {
+            WriteQueued();
+        }
+
+        NoteCommitted();
+    }
+
+    /// <summary>
+    /// Opens the transaction of a move: the charges and best it changes are written into it, and when the move
+    /// is disposed the running game after it joins them and all are committed together. A kill at any moment
+    /// leaves the game as it was before the move or as it is after it, never a charge without its move.
+    /// </summary>
+    public MoveSave BeginMove()
+    {
+        moves++;
+        return new MoveSave(this, Runtime.Store.BeginWriteBatch());
+    }
+
+    internal void EndMoveOf(IDisposable batch)
+    {
+        var outermost = --moves == 0;
+        var queued = outermost && !isDelete && QueueGame();
+        if (queued)
+        {
+            WriteQueued();
+        }
+
+        batch.Dispose();
+        if (queued)
+        {
+            NoteCommitted();
+        }
+    }
+
+    /// <summary>Queues every text that differs from what this scene last wrote; false when none does.</summary>
+    private bool QueueGame()
+    {
         pending.Clear();
         bombLine = null;
         Write(saveName + TraySuffix, TrayText());
@@ -85,11 +128,16 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombSave();
         }
 
-        if (pending.Count == 0)
-        {
-            return;
-        }
+        text.Clear();
+        TurnEffect.AppendAll(text, gameControleScript.turn);
+        var now = text.ToString();
+        effects = string.Equals(now, writtenEffects, StringComparison.Ordinal) ? null : now;
 
+        return pending.Count > 0 || effects is not null;
+    }
+
+    private void WriteQueued()
+    {
         Runtime.Log.Write("kayıt başladı");
         if (bombLine is not null)
         {
@@ -97,30 +145,52 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombLine = null;
         }
 
+        Runtime.Log.Write("saving " + Summary());
+
         var store = Runtime.Store;
-        using (store.BeginWriteBatch())
+        foreach (var (key, value) in pending)
         {
-            foreach (var (key, value) in pending)
-            {
-                store.SetString(key, value);
-            }
+            store.SetString(key, value);
         }
 
-        // A batch the store could not keep leaves nothing known: the next save writes every text again.
-        if (store.WriteFailure is null)
+        if (effects is not null)
+        {
+            Runtime.Tables.TurnEffects.SetString(saveName, effects);
+        }
+    }
+
+    /// <summary>A batch the store could not keep leaves nothing known: the next save writes every text again.</summary>
+    private void NoteCommitted()
+    {
+        if (Runtime.Store.WriteFailure is null)
         {
             foreach (var (key, value) in pending)
             {
                 written[key] = value;
             }
+
+            writtenEffects = effects ?? writtenEffects;
         }
         else
         {
             written.Clear();
+            writtenEffects = null;
         }
 
         pending.Clear();
+        effects = null;
         Runtime.Log.Write("kaydedildi");
+    }
+
+    /// <summary>What the save holds, in a few numbers: enough for a look at the log to tell which state was kept.</summary>
+    private string Summary()
+    {
+        var settings = gL.Settings;
+        return "turns " + GameLoop.Number(gameControleScript.turn.Count)
+            + ", score " + GameLoop.Number(GameLoop.gameScore)
+            + ", undo " + GameLoop.Number(settings.ReadInt(settings.UndoCounterKey, GameLoop.MaxCharges))
+            + ", bomb " + GameLoop.Number(settings.ReadInt(SettingsKeys.BombCount, GameLoop.MaxCharges))
+            + ", best " + GameLoop.Number(settings.ReadInt(settings.BestScoreKey));
     }
 
     /// <summary>Queues <paramref name="value"/> for <paramref name="key"/> in the running save, unless the key already holds it.</summary>
@@ -159,6 +229,11 @@ public sealed class GameSave : Component, IAppPauseHandler
             gL.StartSequence(gL.piecePlaceControle(0));
         }
 
+        if (TurnEffect.ReadAll(Runtime.Tables.TurnEffects.GetString(saveName), game.Turns, GameLoop.MaxCharges) is { } missing)
+        {
+            Runtime.Log.Write("turn effects: " + missing + "; an undo works out what each drop gave");
+        }
+
         gameControleScript.turnLoad(game.Turns);
         if (gL.Settings.IsBombMode)
         {
@@ -177,6 +252,7 @@ public sealed class GameSave : Component, IAppPauseHandler
             store.SetString(saveName + TraySuffix, "");
             store.SetString(saveName + BoardSuffix, "");
             store.SetString(saveName + TurnSuffix, "");
+            Runtime.Tables.TurnEffects.SetString(saveName, "");
 
             // The bomb keys hold the bombs of the saved Bomb game, whichever mode is being deleted.
             if (saveName == BombSaveName)
@@ -262,6 +338,8 @@ public sealed class GameSave : Component, IAppPauseHandler
             {
                 store.SetString(key, "");
             }
+
+            Runtime.Tables.TurnEffects.SetString(texts.SaveName, "");
         }
     }
 
@@ -341,4 +419,19 @@ public sealed class GameSave : Component, IAppPauseHandler
         text.Append(']');
         return text.Length == 2 ? "" : text.ToString();
     }
+}
+
+/// <summary>The transaction of one move, from <see cref="GameSave.BeginMove"/>; disposing it saves the game and commits.</summary>
+public readonly struct MoveSave : IDisposable
+{
+    private readonly GameSave owner;
+    private readonly IDisposable batch;
+
+    internal MoveSave(GameSave owner, IDisposable batch)
+    {
+        this.owner = owner;
+        this.batch = batch;
+    }
+
+    public void Dispose() => owner.EndMoveOf(batch);
 }

@@ -18,6 +18,9 @@ public sealed class undoVal
     public List<List<undoSquareVal>> squareDeleted = [];
     public bool isBonusBomb;
 
+    /// <summary>What the drop changed beyond the board; null for a record read from a game saved before effects were kept.</summary>
+    public TurnEffect? effect;
+
     /// <summary>Gives the record its four removed-cell lists, one per clearing direction.</summary>
     public void AddRemovedLists()
     {

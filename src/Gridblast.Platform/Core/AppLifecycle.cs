@@ -8,7 +8,7 @@ public interface IAppPauseHandler
     void OnAppPause(bool paused);
 }
 
-/// <summary>The app's own life: background and foreground, quitting, opening a web page through the host.</summary>
+/// <summary>The app's own life: background and foreground, quitting, opening a web page or a folder through the host.</summary>
 public sealed class AppLifecycle
 {
     private readonly GameRuntime runtime;
@@ -22,6 +22,12 @@ public sealed class AppLifecycle
 
     /// <summary>Opens a web page; the host sets it. Returns false when it could not.</summary>
     public Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>Shows a folder in the system's file manager; the host sets it. Returns false when it could not.</summary>
+    public Func<string, bool>? FolderOpener { get; set; }
+
+    /// <summary>The version, web page and data folder, as the host knows them.</summary>
+    public AppAbout About { get; set; } = AppAbout.Unknown;
 
     /// <summary>Whether the app wants its window fullscreen: the game sets it, the host follows and reports its own changes back.</summary>
     public bool IsFullscreen { get; set; }
@@ -44,6 +50,14 @@ public sealed class AppLifecycle
         if (UrlOpener?.Invoke(url) != true)
         {
             runtime.Log.Warn($"Could not open {url}");
+        }
+    }
+
+    public void OpenFolder(string path)
+    {
+        if (FolderOpener?.Invoke(path) != true)
+        {
+            runtime.Log.Warn($"Could not open {path}");
         }
     }
 

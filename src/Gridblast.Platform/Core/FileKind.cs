@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Gridblast.Platform.Core;
 
 /// <summary>
 /// Tells a regular file from a pipe, socket or device without opening it (opening a pipe waits for a writer).
-/// .NET does not expose the file type, so on Linux this asks the kernel directly.
+/// .NET does not expose a Unix file's type, so on Linux this asks the kernel directly; elsewhere the file's
+/// attributes (Windows marks devices) and where its links lead (a Unix device lives under /dev) tell.
 /// </summary>
 public static class FileKind
 {
@@ -22,11 +24,36 @@ public static class FileKind
             return true;
         }
 
-        if (!OperatingSystem.IsLinux())
+        return OperatingSystem.IsLinux() ? IsOtherOnLinux(path) : IsDevice(path);
+    }
+
+    private static bool IsDevice(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return false;
+            }
+
+            if ((info.Attributes & FileAttributes.Device) != 0)
+            {
+                return true;
+            }
+
+            var final = info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            return !OperatingSystem.IsWindows() && final.FullName.StartsWith("/dev/", StringComparison.Ordinal);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+    }
 
+    [SupportedOSPlatform("linux")]
+    private static bool IsOtherOnLinux(string path)
+    {
         // struct statx is 256 bytes on every Linux architecture, with stx_mode at byte 28.
         var buffer = new byte[256];
         try

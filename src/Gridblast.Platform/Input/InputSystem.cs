@@ -5,6 +5,14 @@ using Gridblast.Platform.Targets;
 
 namespace Gridblast.Platform.Input;
 
+/// <summary>Where the last press came from: buttons show the hints of that kind of input.</summary>
+public enum InputSource
+{
+    Pointer,
+    Keys,
+    Pad,
+}
+
 public enum PointerAction
 {
     Down,
@@ -36,10 +44,19 @@ public sealed class InputSystem
     {
         this.runtime = runtime;
         Keys = new KeyPresses(runtime);
+        Pad = new GamepadInput(runtime);
     }
 
     /// <summary>Presses of the play and panel keys; the held device keys are <see cref="IsHeld"/>.</summary>
     public KeyPresses Keys { get; }
+
+    /// <summary>The gamepad: its held buttons, presses and connection.</summary>
+    public GamepadInput Pad { get; }
+
+    /// <summary>The kind of input the player used last: a pointer press or move, a key, or a pad button.</summary>
+    public InputSource LastSource { get; private set; } = InputSource.Pointer;
+
+    internal void NoteSource(InputSource source) => LastSource = source;
 
     /// <summary>Layers whose targets fingers can touch.</summary>
     public int TouchLayerMask { get; set; } = TargetSystem.AllLayers;
@@ -63,17 +80,20 @@ public sealed class InputSystem
     public void SetKeyHeld(AppKey key, bool held)
     {
         keysHeld[(int)key] = held;
-        keysUsed[(int)key] &= held;
+        keysUsed[(int)key] &= HeldByAny(key);
     }
 
     /// <summary>Whether the key is held, unless a press of it was already used for something else.</summary>
-    public bool IsHeld(AppKey key) => keysHeld[(int)key] && !keysUsed[(int)key];
+    public bool IsHeld(AppKey key) => HeldByAny(key) && !keysUsed[(int)key];
 
     /// <summary>
     /// The press of a held device key was used (Esc putting a piece back): it reads as not held until it is let go
     /// and pressed again, so it does not also act as the back key.
     /// </summary>
-    public void UseHeldKey(AppKey key) => keysUsed[(int)key] = keysHeld[(int)key];
+    public void UseHeldKey(AppKey key) => keysUsed[(int)key] = HeldByAny(key);
+
+    /// <summary>Pad B is the back key too, while it is held.</summary>
+    private bool HeldByAny(AppKey key) => keysHeld[(int)key] || (key == AppKey.Back && Pad.BackHeld);
 
     /// <summary>
     /// The object under the mouse pointer while no finger is down, found again every frame so a panel that
@@ -103,6 +123,7 @@ public sealed class InputSystem
         }
 
         Keys.Add(component);
+        Pad.Add(component);
     }
 
     internal void OnComponentDisabled(Component component)
@@ -118,6 +139,7 @@ public sealed class InputSystem
         }
 
         Keys.Remove(component);
+        Pad.Remove(component);
     }
 
     /// <summary>Numbers typed characters and key presses as they come, so they are handed in that order.</summary>
@@ -144,6 +166,8 @@ public sealed class InputSystem
         }
 
         Keys.DispatchQueued();
+        Pad.Dispatch();
+        keysUsed[(int)AppKey.Back] &= HeldByAny(AppKey.Back);
     }
 
     private void SendText(char character)
@@ -181,6 +205,7 @@ public sealed class InputSystem
 
                 fingerDown[finger] = true;
                 fingerMoved[finger] = false;
+                LastSource = InputSource.Pointer;
                 Send(new FingerEvent(finger, screen, world, ObjectUnder(world), FingerPhase.None), action);
                 break;
             case PointerAction.Move:

@@ -18,6 +18,9 @@ public sealed class KeyPresses
 
     public void Push(in KeyPress press) => queued.Enqueue((press, runtime.Input.NextArrival()));
 
+    /// <summary>Hands a press to the key listeners now: another input (a pad) asking for what a key does.</summary>
+    public void Dispatch(in KeyPress press) => Send(press);
+
     internal void Add(Component component)
     {
         if (component is IKeyHandler handler)
@@ -38,6 +41,7 @@ public sealed class KeyPresses
     {
         while (queued.TryDequeue(out var press))
         {
+            runtime.Input.NoteSource(InputSource.Keys);
             Send(press.Press);
         }
     }
@@ -48,6 +52,7 @@ public sealed class KeyPresses
         while (queued.TryPeek(out var next) && next.Order < arrival)
         {
             queued.Dequeue();
+            runtime.Input.NoteSource(InputSource.Keys);
             Send(next.Press);
         }
     }

@@ -19,6 +19,7 @@ internal static class BuiltInScriptCommands
             ScriptArguments.Seconds(args[1]);
         });
         commands.Register(PressScriptCommand.Name, PressScriptCommand.Run, 1, args => PressScriptCommand.Parse(args[0]));
+        commands.Register(PadScriptCommand.Name, PadScriptCommand.Run, ScriptCommands.AnyArgumentCount, PadScriptCommand.Check);
         commands.Register("pause", Pause, 0);
         commands.Register("resume", Resume, 0);
         commands.Register("quit", Quit, 0);

@@ -50,8 +50,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         var statistics = new SqliteTableStore(this, connection, "statistics", log);
         var replays = new SqliteTableStore(this, connection, "replays", log);
         var preferences = new SqliteTableStore(this, connection, "preferences", log);
-        Tables = new StoreTables(statistics, replays, preferences);
-        allTables = [settings, hostSettings, statistics, replays, preferences];
+        var turnEffects = new SqliteTableStore(this, connection, "turn_effects", log);
+        Tables = new StoreTables(statistics, replays, preferences, turnEffects);
+        allTables = [settings, hostSettings, statistics, replays, preferences, turnEffects];
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);

@@ -3,9 +3,10 @@ namespace Gridblast.Platform.Storage;
 /// <summary>
 /// The game's key-value tables beside its settings, each a table of its own in the same store: play statistics,
 /// the history of the last finished game of each mode, and the player's preferences for the extras of the
-/// desktop game. None of them holds a key of the settings catalogue.
+/// desktop game, and what each move of a running game changed (written with the saved game, in its transaction).
+/// None of them holds a key of the settings catalogue.
 /// </summary>
-public sealed record StoreTables(ISettingsStore Statistics, ISettingsStore Replays, ISettingsStore Preferences)
+public sealed record StoreTables(ISettingsStore Statistics, ISettingsStore Replays, ISettingsStore Preferences, ISettingsStore TurnEffects)
 {
-    public static StoreTables InMemory() => new(new MemorySettingsStore(), new MemorySettingsStore(), new MemorySettingsStore());
+    public static StoreTables InMemory() => new(new MemorySettingsStore(), new MemorySettingsStore(), new MemorySettingsStore(), new MemorySettingsStore());
 }

@@ -74,6 +74,28 @@ public sealed class FocusRingTests
         Assert.All(Ring(game).edges, edge => Assert.False(edge.Visible));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_screens_tab_cycle_stops_only_on_buttons_in_view_and_comes_round_again(bool selection)
+    {
+        var game = GameHarness.CreateTitle(seed: 2);
+        game.RunSeconds(1.5f);
+        if (selection)
+        {
+            game.Tap("play_btn");
+            game.RunSeconds(1f);
+        }
+
+        var stops = Enumerable.Range(0, 14).Select(_ => Tab(game)!).ToList();
+
+        // The help sheet rests below the view with its close button active: no stop of the ring.
+        var camera = game.Runtime.Camera;
+        Assert.All(stops, stop => Assert.InRange(stop.Position.Y, camera.Center.Y - (camera.ViewHeight / 2), camera.Center.Y + (camera.ViewHeight / 2)));
+        var round = stops.Select(s => s.Name).Distinct().Count();
+        Assert.Equal(stops.Take(14 - round), stops.Skip(round));
+    }
+
     [Fact]
     public void Enter_on_the_name_starts_typing_and_once_typing_enter_keeps_the_name_instead_of_pressing_again()
     {

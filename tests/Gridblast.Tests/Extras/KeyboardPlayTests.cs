@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Platform.Input;
@@ -168,6 +169,122 @@ public sealed class KeyboardPlayTests
         Assert.Equal(1, game.Store.GetInt("bonusBombCount"));
         Assert.Null(game.Controle.downSelect);
     }
+
+    public static TheoryData<byte, byte> EveryShape()
+    {
+        var data = new TheoryData<byte, byte>();
+        foreach (var (roll, count) in new (byte, byte)[] { (0, 8), (40, 6), (75, 13), (90, 5) })
+        {
+            for (byte index = 0; index < count; index++)
+            {
+                data.Add(roll, index);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryShape))]
+    public void A_picked_piece_shows_from_its_first_frame_exactly_where_enter_drops_it_and_is_drawn_there(byte roll, byte index)
+    {
+        var game = GameHarness.Create(seed: 3);
+        game.Settle();
+        game.ReplaceTray([roll, index], [roll, index], [roll, index]);
+        // A little on the board, so the solver's first place is not always a corner.
+        game.Fill((0, 9), (1, 9), (9, 0), (5, 5));
+        var keyboard = game.Runtime.Objects.FindComponent<KeyboardPlay>()!;
+        for (var slot = 0; slot < 3; slot++)
+        {
+            var piece = game.TrayPiece(slot);
+            Press(game, (PlayKey)((int)PlayKey.Digit1 + slot));
+            Assert.Equal(Expected(piece, keyboard.Anchor), Shown(game));
+
+            // An arrow's move lands at once too, while the piece is still gliding.
+            var step = keyboard.Anchor.Y > 4 ? PlayKey.Up : PlayKey.Down;
+            Press(game, step);
+            var anchor = keyboard.Anchor;
+            Assert.Equal(Expected(piece, anchor), Shown(game));
+
+            game.RunSeconds(0.6f);
+            var expected = Expected(piece, anchor);
+            Assert.Equal(expected, Shown(game));
+            Assert.Equal(Expected(piece, anchor, free: false), DrawnOver(game, piece));
+
+            Press(game, PlayKey.Enter);
+            var landed = game.Controle.turn.Count == slot + 1 ? game.Controle.turn[^1].tableCor.Select(p => (p.x, p.y)).ToHashSet() : [];
+            Assert.Equal(expected, landed);
+            game.RunSeconds(0.7f);
+        }
+    }
+
+    [Fact]
+    public void Seed_11_three_enter_one_enter_two_shows_the_row_enter_drops_on()
+    {
+        var game = GameHarness.Create(seed: 11);
+        game.Settle();
+        foreach (var key in (PlayKey[])[PlayKey.Digit3, PlayKey.Enter, PlayKey.Digit1, PlayKey.Enter])
+        {
+            Press(game, key);
+            game.RunSeconds(0.8f);
+        }
+
+        Press(game, PlayKey.Digit2);
+        var first = Shown(game);
+        game.RunSeconds(0.5f);
+        var settled = Shown(game);
+        Press(game, PlayKey.Enter);
+
+        Assert.Equal(3, game.Controle.turn.Count);
+        var dropped = game.Controle.turn[^1].tableCor.Select(p => (p.x, p.y)).ToHashSet();
+        Assert.Equal(dropped, first);
+        Assert.Equal(dropped, settled);
+    }
+
+    /// <summary>Where box cell (r, c) of a piece anchored on (x, y) stands: (x + c − 2, y + r − 4); for a landing, empty where any is taken.</summary>
+    private static HashSet<(int, int)> Expected(Piece piece, (int X, int Y) anchor, bool free = true)
+    {
+        var cells = new HashSet<(int, int)>();
+        for (var r = 0; r < 5; r++)
+        {
+            for (var c = 0; c < 5; c++)
+            {
+                if (piece.template![r, c])
+                {
+                    var position = (anchor.X + c - 2, anchor.Y + r - 4);
+                    if (free && GameLoop.Instance!.IsOccupied(position.Item1, position.Item2))
+                    {
+                        return [];
+                    }
+
+                    cells.Add(position);
+                }
+            }
+        }
+
+        return cells;
+    }
+
+    private static HashSet<(int, int)> Shown(GameHarness game) =>
+        [.. LandingPreviewTests.Preview(game).ghosts.Where(g => g.Visible).Select(g => BoardPosition(g.Object.Position))];
+
+    /// <summary>The board positions the piece's cells are drawn over; a cell off a position's centre counts as off the board.</summary>
+    private static HashSet<(int, int)> DrawnOver(GameHarness game, Piece piece)
+    {
+        var drawn = new HashSet<(int, int)>();
+        foreach (var cell in piece.pieceList)
+        {
+            var at = cell.Object.Position;
+            var (x, y) = BoardPosition(at);
+            var centre = game.Loop.tablePos[x, y];
+            drawn.Add(Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(centre.X, centre.Y)) < 0.01f ? (x, y) : (-1, -1));
+        }
+
+        return drawn;
+    }
+
+    private static (int, int) BoardPosition(Vector3 world) =>
+        (Math.Clamp((int)MathF.Round((world.X + 6) / 1.25f), 0, 9), Math.Clamp((int)MathF.Round((7 - world.Y) / 1.25f), 0, 9));
 
     /// <summary>Picks the slot, walks its anchor to (x, y) with the arrows, and drops with Enter.</summary>
     internal static void PlayWithKeys(GameHarness game, int slot, int x, int y)

@@ -199,7 +199,7 @@ public sealed class BombModeTests
 
         Assert.Equal(bombs, game.Controle.indexBombList.Count);
         Assert.Equal(bombs, CreationSounds(game));
-        Assert.Equal(lines, game.Log.Lines.Count);
+        Assert.DoesNotContain(game.Log.Lines.Skip(lines), line => line.StartsWith("no cell", StringComparison.Ordinal));
         AssertListsInStep(game);
     }
 

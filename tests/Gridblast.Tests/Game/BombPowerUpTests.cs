@@ -173,7 +173,7 @@ public sealed class BombPowerUpTests
         Assert.Equal(3, game.Store.GetInt(ChargesKey));
         Assert.Equal(1, game.Store.GetInt(ChargesChangedKey));
         Assert.Equal("3", game.Loop.bonusPieceBombText.Text);
-        Assert.Equal("2 2", game.Log.Lines[^1]);
+        Assert.Contains("2 2", game.Log.Lines);
         Assert.Equal(chimes + 1, game.CountPlayed(GameHarness.Assets.Sounds.ClearChime));
         Assert.Equal(sweeps + 1, game.CountPlayed(GameHarness.Assets.Sounds.ClearSweep));
         Assert.True(record.isBonusBomb);

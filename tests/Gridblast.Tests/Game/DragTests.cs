@@ -42,6 +42,43 @@ public sealed class DragTests
         AssertNear(new Vector3(1 - 2.5f, -4 + 9, -1), piece.Object.Position);
     }
 
+    /// <summary>Slot 0 holds one cell (box cell 4, 2), slot 1 a 2 × 2 square (box rows 3–4, columns 1–2), slot 2 a bar of three.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(0, 4, 4, 0)]
+    [InlineData(1, 0, 4, 1)]
+    [InlineData(1, 3, 0, 1)]
+    [InlineData(2, 1, 1, 2)]
+    [InlineData(0, 2, 4.87f, -1)]
+    [InlineData(0, 6, 2, -1)]
+    public void A_press_anywhere_in_a_tray_slots_box_grabs_its_piece_and_nowhere_else(int slot, float row, float column, int grabbed)
+    {
+        // In the tray a piece's origin is its box cell (0, 0); columns run right and rows down, at 0.6 of the pitch.
+        var origin = Piece.SlotPosition(slot, landscape: false);
+        var press = new Vector3(origin.X + (column * 0.75f), origin.Y - (row * 0.75f), 0);
+
+        game.FingerDown(press);
+        game.RunFrames(2);
+
+        Assert.Same(grabbed < 0 ? null : game.TrayPiece(grabbed).Object, game.Controle.downSelect);
+        game.FingerUp(press);
+        game.RunSeconds(0.6f);
+        Assert.Empty(game.Controle.turn);
+    }
+
+    [Fact]
+    public void The_box_of_a_slot_whose_piece_is_placed_grabs_nothing()
+    {
+        game.Drop(0, 0, 0);
+        game.RunSeconds(0.5f);
+        var origin = Piece.SlotPosition(0, landscape: false);
+
+        game.FingerDown(new Vector3(origin.X + 1.5f, origin.Y - 3, 0));
+        game.RunFrames(2);
+
+        Assert.Null(game.Controle.downSelect);
+    }
+
     [Fact]
     public void Touches_on_empty_space_a_placed_cell_or_with_another_finger_start_nothing()
     {

@@ -73,7 +73,7 @@ public sealed class SavedGameTests
                 ["bomb-counter"] = "9,4,",
             },
             Texts(game, BombKeys));
-        Assert.Equal(["kayıt başladı", "save 3,7, - 5,1, - 9,4, ", "kaydedildi"], game.Log.Lines.TakeLast(3));
+        Assert.Equal(["kayıt başladı", "save 3,7, - 5,1, - 9,4, ", "saving turns 1, score 120, undo 0, bomb 0, best 0", "kaydedildi"], game.Log.Lines.TakeLast(4));
     }
 
     [Fact]
@@ -148,27 +148,29 @@ public sealed class SavedGameTests
 
     [Theory]
     [MemberData(nameof(SaveMoments))]
-    public void Each_save_moment_writes_the_running_game_once_and_nothing_after_game_over(string moment)
+    public void Every_drop_keeps_the_running_game_the_save_moments_rewrite_nothing_unchanged_and_nothing_is_written_after_game_over(string moment)
     {
         var game = NewGame(gameType: 0, seed: 3);
         game.PlayFirstFit(2);
-        Assert.Equal("", game.Store.GetString("ooyunturn"));
         var expected = GameSnapshot.Of(game);
+        Assert.Equal(GameSnapshot.TurnText(expected), game.Store.GetString("ooyunturn"));
+        Assert.Equal(2, game.Log.Lines.Count(line => line == "kaydedildi"));
 
         Trigger(game, moment);
 
         Assert.Equal(GameSnapshot.TurnText(expected), game.Store.GetString("ooyunturn"));
-        Assert.Single(game.Log.Lines, line => line == "kaydedildi");
+        Assert.Equal(2, game.Log.Lines.Count(line => line == "kaydedildi"));
 
         var ended = NewGame(gameType: 0, seed: 3);
         ended.PlayFirstFit(2);
         ended.Loop.gameDone();
         Assert.All(ClassicKeys, key => Assert.Equal("", ended.Store.GetString(key)));
+        var over = ended.Log.Lines.Count;
 
         Trigger(ended, moment);
 
         Assert.All(ClassicKeys, key => Assert.Equal("", ended.Store.GetString(key)));
-        Assert.DoesNotContain("kaydedildi", ended.Log.Lines);
+        Assert.DoesNotContain("kaydedildi", ended.Log.Lines.Skip(over));
     }
 
     private static void Trigger(GameHarness game, string moment)
@@ -196,10 +198,12 @@ public sealed class SavedGameTests
     public void A_save_the_store_could_not_keep_is_written_again_by_the_next_save_though_nothing_changed()
     {
         var game = NewGame(gameType: 0, seed: 3);
-        game.PlayFirstFit(2);
+        game.PlayFirstFit(1);
+        var first = game.Store.GetString("ooyunturn");
         game.Store.FailWritesWith = "disk full";
+        game.PlayFirstFit(1);
         game.Runtime.App.Pause();
-        Assert.Equal("", game.Store.GetString("ooyunturn"));
+        Assert.Equal(first, game.Store.GetString("ooyunturn"));
 
         game.Store.FailWritesWith = null;
         game.Runtime.App.Resume();

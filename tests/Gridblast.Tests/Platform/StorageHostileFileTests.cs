@@ -137,26 +137,12 @@ public sealed class StorageHostileFileTests : IDisposable
     [Fact]
     public void A_value_that_cannot_be_read_at_run_time_is_kept_in_a_copy_of_the_store_before_a_write_replaces_it()
     {
-        const int PageSize = 4096;
         var store = folder.Open();
         try
         {
             store.SetString("ooyunturn", new string('7', 100_000));
             store.SetInt("highaaScoreb", 700);
-            folder.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
-            var kept = folder.QueryColumn("SELECT rootpage FROM sqlite_schema WHERE rootpage > 0").Cast<long>().Append(1).ToHashSet();
-            using (var file = new FileStream(folder.StoreFile, FileMode.Open, FileAccess.Write))
-            {
-                for (long page = 2; page <= file.Length / PageSize; page++)
-                {
-                    if (!kept.Contains(page))
-                    {
-                        file.Position = (page - 1) * PageSize;
-                        file.Write(new byte[PageSize]);
-                    }
-                }
-            }
-
+            folder.WipeOverflowPages();
             var damaged = File.ReadAllBytes(folder.StoreFile);
             folder.Execute("INSERT INTO host_settings(key, value) VALUES ('desktopWindowSize', '400x711')");
 

@@ -53,9 +53,9 @@ public sealed class GameHarness
     public GameSave Save => Runtime.Objects.FindComponent<GameSave>()!;
 
     /// <summary>A runtime with the game installed; <paramref name="prepare"/> may fill the store before the scene opens.</summary>
-    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en", MemorySettingsStore? store = null)
+    public static GameHarness Create(int seed = 1, Action<MemorySettingsStore>? prepare = null, bool start = true, string language = "en", MemorySettingsStore? store = null, StoreTables? tables = null)
     {
-        var harness = Install(seed, language, store);
+        var harness = Install(seed, language, store, tables);
         new StoredSettings(harness.Store).RunFirstRunInitialisation();
         prepare?.Invoke(harness.Store);
         if (start)
@@ -72,18 +72,18 @@ public sealed class GameHarness
     /// </summary>
     public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title)
     {
-        var harness = Install(seed, language, null);
+        var harness = Install(seed, language, null, null);
         prepare?.Invoke(harness.Store);
         harness.App.Start(mode);
         return harness;
     }
 
-    private static GameHarness Install(int seed, string language, MemorySettingsStore? store)
+    private static GameHarness Install(int seed, string language, MemorySettingsStore? store, StoreTables? tables)
     {
         store ??= new MemorySettingsStore();
         var log = new MemoryLog();
         var audio = new RecordingAudio();
-        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts(language, log)) { Audio = audio, Seed = seed })
+        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts(language, log)) { Audio = audio, Seed = seed, Tables = tables ?? StoreTables.InMemory() })
         {
             ThrowComponentErrors = true,
         };
@@ -112,7 +112,7 @@ public sealed class GameHarness
     public GameHarness Reopen(int seed = 1)
     {
         Runtime.App.Quit();
-        return Create(seed, store: Store);
+        return Create(seed, store: Store, tables: Runtime.Tables);
     }
 
     /// <summary>The first tray piece, slot by slot, that fits somewhere, with the anchor position that fits; null when none does.</summary>

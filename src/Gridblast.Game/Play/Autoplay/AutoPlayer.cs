@@ -14,8 +14,10 @@ namespace Gridblast.Game.Play.Autoplay;
 /// waits only where the rules make the game wait (the tray gliding in, the bomb step after a clear, the
 /// fit test before a game over).
 /// </summary>
-public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver)
+public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStrength strength = PlayStrength.Best, int seed = 0)
 {
+    private readonly CasualPicker? casual = strength == PlayStrength.Casual ? new CasualPicker(solver, seed) : null;
+
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Frames given to a tray to come in, or to a game to end once nothing fits, before the bot gives up on it.</summary>
@@ -60,7 +62,8 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver)
                 return false;
             }
 
-            if (solver.WhereWouldYouPlay(loop, controle) is not { } move)
+            var choice = casual is null ? solver.WhereWouldYouPlay(loop, controle) : casual.Pick(loop, controle);
+            if (choice is not { } move)
             {
                 return RunUntil(static () => GameLoop.Instance is { isEndGame: true });
             }

@@ -30,7 +30,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
     private int maxY;
 
     /// <summary>The piece the keyboard holds over the board, or null; a drag or a drop by other means ends the hold.</summary>
-    public Piece? HeldPiece => held is { IsAlive: true, isTablePlace: false } piece && controle.downSelect == piece.Object ? piece : null;
+    public Piece? HeldPiece => held is { IsAlive: true, isTablePlace: false } piece && controle.downSelect == piece.Object && controle.KeyStand is not null ? piece : null;
 
     /// <summary>The board position the held piece's anchor box cell (row 4, column 2) is over.</summary>
     public (int X, int Y) Anchor => (anchorX, anchorY);
@@ -197,18 +197,7 @@ public sealed class KeyboardPlay : Component, IKeyHandler
         return true;
     }
 
-    private void LiftToAnchor()
-    {
-        controle.targetAnim = OriginFor(anchorX, anchorY);
-        controle.smoothAnimUp();
-    }
-
-    /// <summary>The piece origin that puts its anchor box cell on (x, y), at the depth of a dragged piece.</summary>
-    private Vector3 OriginFor(int x, int y)
-    {
-        var anchor = new Vector3(-6 + (x * gL.space.Y), 7 - (y * gL.space.X), 0) - gL.constTablePos;
-        return new Vector3(anchor.X, anchor.Y, GameControle.DragDepth);
-    }
+    private void LiftToAnchor() => controle.StandOn(anchorX, anchorY);
 
     /// <summary>Anchor positions that keep every cell of the shape on the board.</summary>
     private void MeasureBounds(bool[,] shape)

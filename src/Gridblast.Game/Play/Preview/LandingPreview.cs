@@ -8,7 +8,7 @@ namespace Gridblast.Game.Play.Preview;
 /// <summary>
 /// While a piece is dragged, a faint copy of it on the positions where it would land if let go now, and a glow on
 /// every row and column that the drop would fill. The positions come from the drop's own decision
-/// (<see cref="GameControle.FindPositionsUnder"/>), so preview and drop never disagree; where the drop would be
+/// (<see cref="GameControle.FindLandingPositions"/>), so preview and drop never disagree; where the drop would be
 /// refused nothing shows. A hint shows its placement the same way for a while. Pictures are made once; a frame
 /// only moves and shows them.
 /// </summary>
@@ -76,7 +76,7 @@ public sealed class LandingPreview : Component
 
         if (previewOn && dragged is not null && DraggedPiece(dragged) is { } piece)
         {
-            if (controle.FindPositionsUnder(piece))
+            if (controle.FindLandingPositions(piece))
             {
                 Show(controle.tableCor, piece.spriteNum);
             }

@@ -44,8 +44,22 @@ public sealed class MoveSolver(SolverWeights? weights = null)
     public SolverMove? WhereWouldYouPlay(GameLoop loop, GameControle controle) =>
         Choose(SolverPosition.Read(loop, controle, scratch));
 
+    public SolverMove? Choose(SolverPosition position) => Search(position, null);
+
+    /// <summary>
+    /// Every first move of the position with the value of the best line of play that starts with it, into
+    /// <paramref name="ranked"/> (cleared first), best first; the first is the move <see cref="Choose"/> gives.
+    /// </summary>
+    public void Rank(SolverPosition position, List<RankedMove> ranked)
+    {
+        ArgumentNullException.ThrowIfNull(ranked);
+        ranked.Clear();
+        Search(position, ranked);
+        ranked.Sort(static (a, b) => b.Value.CompareTo(a.Value));
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public SolverMove? Choose(SolverPosition position)
+    private SolverMove? Search(SolverPosition position, List<RankedMove>? ranked)
     {
         ArgumentNullException.ThrowIfNull(position);
         pieces = Math.Min(position.Tray.Count, GameLoop.TraySlots);
@@ -84,6 +98,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
             while (cursor.Next(out var x, out var y, out var rows, out var columns))
             {
                 var value = ValueOfPlacing(position.Board, bombMask, all, NoPrevious, i, x, y, rows, columns);
+                ranked?.Add(new RankedMove(new SolverMove(slots[i], x + shape.AnchorDx, y + shape.AnchorDy), value));
                 if (value > best || move is null)
                 {
                     best = value;

@@ -10,7 +10,7 @@ using Gridblast.Platform.Targets;
 namespace Gridblast.Game.UI.Focus;
 
 /// <summary>
-/// Tab (Shift+Tab backwards) moves a visible ring over the buttons a pointer could press now, top to bottom and
+/// Tab (Shift+Tab backwards) moves a visible ring over the buttons on screen a pointer could press now, top to bottom and
 /// left to right; Enter presses the one in the ring with the first finger, down and up on its centre, as a click
 /// would. Any other key, typing or a touch hides the ring. One instance lives for the whole app, so every panel of
 /// every scene is reached without setup.
@@ -77,6 +77,59 @@ public sealed class FocusRing : Component, IKeyHandler, IFingerHandler, ITextInp
                 SetFocus(null);
                 return false;
         }
+    }
+
+    /// <summary>
+    /// Moves the ring to the nearest button that way (a pad's direction); with no ring shown, shows it on the first
+    /// button. Returns false when there is no button to move through.
+    /// </summary>
+    public bool MoveToward(int dx, int dy)
+    {
+        if (focused is null || !IsPressable(focused))
+        {
+            MoveFocus(1);
+            return focused is not null;
+        }
+
+        var from = CentreOf(focused.GetComponent<BoxTarget>()!);
+        SceneObject? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var sceneObject in Runtime.Objects.All)
+        {
+            if (sceneObject == focused || !IsPressable(sceneObject))
+            {
+                continue;
+            }
+
+            var to = CentreOf(sceneObject.GetComponent<BoxTarget>()!);
+            var (along, across) = dx != 0 ? ((to.X - from.X) * dx, MathF.Abs(to.Y - from.Y)) : ((to.Y - from.Y) * dy, MathF.Abs(to.X - from.X));
+            // Straight ahead beats a little nearer but far to the side.
+            var score = along + (2f * across);
+            if (along > 0.1f && score < bestScore)
+            {
+                (best, bestScore) = (sceneObject, score);
+            }
+        }
+
+        if (best is not null)
+        {
+            SetFocus(best);
+        }
+
+        return true;
+    }
+
+    /// <summary>Presses the button in the ring (a pad's A); with no ring shown, shows it on the first button.</summary>
+    public bool PressOrShow()
+    {
+        if (focused is not null && IsPressable(focused))
+        {
+            Press(focused);
+            return true;
+        }
+
+        MoveFocus(1);
+        return focused is not null;
     }
 
     public void OnFingerDown(in FingerEvent finger)
@@ -159,7 +212,14 @@ public sealed class FocusRing : Component, IKeyHandler, IFingerHandler, ITextInp
         }
 
         var centre = CentreOf(target);
-        return Runtime.Targets.Pick(new Vector2(centre.X, centre.Y), Runtime.Input.TouchLayerMask) == target;
+        return InView(centre) && Runtime.Targets.Pick(new Vector2(centre.X, centre.Y), Runtime.Input.TouchLayerMask) == target;
+    }
+
+    /// <summary>A sheet resting off screen keeps its buttons active; they are no stop of the ring.</summary>
+    private bool InView(Vector3 point)
+    {
+        var camera = Runtime.Camera;
+        return MathF.Abs(point.X - camera.Center.X) <= camera.ViewWidth * 0.5f && MathF.Abs(point.Y - camera.Center.Y) <= camera.ViewHeight * 0.5f;
     }
 
     private void SetFocus(SceneObject? button)

@@ -1,5 +1,6 @@
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Profile;
@@ -13,7 +14,7 @@ namespace Gridblast.Game.UI.GameOver;
 /// The game-over panel: the final score with the best beneath it, Home, Replay and Share. The top panel
 /// comes down and the bottom panel up; the small top panel drops onto the top one a moment later.
 /// </summary>
-public sealed class EndGameLastMenu : Component, IFingerHandler
+public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
 {
     public const float SlideSeconds = 0.4f;
     public const float SmallPanelHigh = 250f;
@@ -52,6 +53,13 @@ public sealed class EndGameLastMenu : Component, IFingerHandler
         PlaceAtOnce(topPanel, topPanel.Position.Y + swipeAmount);
         PlaceAtOnce(bottomPanel, bottomPanel.Position.Y - swipeAmount);
         Object.SetActive(false);
+    }
+
+    /// <summary>The resting places are world places: they move with the panel when the window turns.</summary>
+    public void OnRefit(in System.Numerics.Matrix4x4 worldChange)
+    {
+        topPositionKeep = System.Numerics.Vector3.Transform(topPositionKeep, worldChange);
+        bottomPositionKeep = System.Numerics.Vector3.Transform(bottomPositionKeep, worldChange);
     }
 
     protected override void OnDestroy()

@@ -61,8 +61,8 @@ public sealed class TrayPieceHover : Component
     }
 
     private Piece? HoveredPiece() =>
-        Runtime.Input.Hovered is { Tag: GameTemplates.PieceTag, Parent: { } parent } && !gL.isPasue
-            && gL.pieceDict.TryGetValue(parent.Name, out var piece) && piece.Object == parent
+        controle.PieceObjectUnder(Runtime.Input.Hovered) is { } hovered && !gL.isPasue
+            && gL.pieceDict.TryGetValue(hovered.Name, out var piece) && piece.Object == hovered
             ? piece
             : null;
 
