@@ -393,7 +393,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
             unsavedAsides.AddRange(batchAsides);
             failureReason = batchReason;
-            if (!failingBefore)
+            if (!failingBefore && writesStopped is null)
             {
                 log.Warn($"settings store: {batchFailure}; none of its writes were kept, so progress is not being saved");
             }
