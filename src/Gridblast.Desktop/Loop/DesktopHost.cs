@@ -121,11 +121,7 @@ internal static class DesktopHost
             // The store opens and checks itself on a worker while SDL's video starts here, on the thread that
             // will own the window; nothing else writes to the log until the store is joined.
             var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version));
-            if (!options.Headless)
-            {
-                SdlDisplay.StartVideo();
-            }
-
+            var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
             SqliteSettingsStore store;
             try
             {
@@ -140,10 +136,21 @@ internal static class DesktopHost
             stats?.Mark("store");
             using (store)
             {
+                // Without a display the window would never show, and the game would hold the folder for ever.
+                if (noDisplay is not null)
+                {
+                    Console.Error.WriteLine($"gridblast: cannot open the display{DisplayName()}: {noDisplay}");
+                    return ExitCodes.Failure;
+                }
+
+                store.FolderLock = folderLock;
                 return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log, assets, stats);
             }
         }
     }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? $" '{display}'" : "";
 
     private static DateTime ProcessStart()
     {
