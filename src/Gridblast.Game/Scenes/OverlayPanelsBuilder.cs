@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Overlay;
 using Gridblast.Platform.Core;
@@ -12,9 +13,10 @@ namespace Gridblast.Game.Scenes;
 internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtime)
 {
     public const float Depth = -7f;
-    public static readonly Vector2 CalendarButton = new(-4.35f, 11.2f);
-    public static readonly Vector2 GoalsButton = new(3.6f, 11.2f);
-    private const float ButtonSize = 1.7f;
+    /// <summary>Under the gear and the help button, clear of the name's letters.</summary>
+    public static readonly Vector2 CalendarButton = new(-6.35f, 9.3f);
+    public static readonly Vector2 GoalsButton = new(TitleLayout.Help.X, 9.3f);
+    private const float ButtonSize = 1.5f;
     private static readonly Vector2 CardSize = new(13.4f, 19.6f);
 
     private readonly MenuKit kit = new(runtime, assets.Sprites);
@@ -34,6 +36,7 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
         where T : OverlayPanel, new()
     {
         var root = SceneKit.Object(runtime, name, Vector2.Zero, Depth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var panel = root.AddComponent<T>();
         var screen = SceneKit.Object(runtime, name + "View", Vector2.Zero, 0f, root);
         kit.Veil(screen, name + "Background", 0f);
@@ -46,8 +49,8 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
 
     private void Arrows(SceneObject card, string previous, string next, float y)
     {
-        buttons.Round(runtime, card, previous, MenuNames.MenuButtonTag, new Vector2(-5.4f, y), 1.3f, ButtonFace.Blue, Sprites.ArrowLeftIcon);
-        buttons.Round(runtime, card, next, MenuNames.MenuButtonTag, new Vector2(5.4f, y), 1.3f, ButtonFace.Blue, Sprites.ArrowRightIcon);
+        buttons.Round(runtime, card, previous, MenuNames.MenuButtonTag, new Vector2(-5.4f, y), 1.4f, ButtonFace.Blue, Sprites.ArrowLeftIcon);
+        buttons.Round(runtime, card, next, MenuNames.MenuButtonTag, new Vector2(5.4f, y), 1.4f, ButtonFace.Blue, Sprites.ArrowRightIcon);
     }
 
     private void BuildCalendar()
@@ -108,7 +111,7 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
             SceneKit.Picture(track, Sprites.Pixel, new Vector2(GoalsPanel.BarWidth, 0.3f), ColorF.FromBytes(0x14, 0x10, 0x3A));
             var fill = SceneKit.Object(runtime, "fill", Vector2.Zero, MenuLayout.Step, track);
             panel.bars[i] = SceneKit.Picture(fill, Sprites.Pixel, new Vector2(GoalsPanel.BarWidth, 0.3f));
-            panel.counts[i] = kit.Caption(row, "count", new Vector2(4.1f, -0.35f), "", 0.45f, ColorF.FromBytes(0xC9, 0xC2, 0xFF), TextAlignment.Right);
+            panel.counts[i] = kit.Caption(row, "count", new Vector2(4.1f, -0.35f), "", 0.5f, ColorF.FromBytes(0xC9, 0xC2, 0xFF), TextAlignment.Right);
             var tick = SceneKit.Object(runtime, "tick", new Vector2(5.3f, -0.1f), MenuLayout.Step, row);
             panel.ticks[i] = SceneKit.Picture(tick, Sprites.Daily.GoalsIcon, new Vector2(0.9f), UiColors.Gold);
         }

@@ -92,6 +92,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
             ("androidMarket_btn", TitleLandscape.Store),
             (HelpButton, TitleLandscape.Help),
             (Gridblast.Game.UI.Settings.SettingsPanel.OpenButton, TitleLandscape.Settings),
+            (Gridblast.Game.UI.Overlay.CalendarPanel.Opener, TitleLandscape.Calendar),
+            (Gridblast.Game.UI.Overlay.GoalsPanel.Opener, TitleLandscape.Goals),
             ("cellLine", TitleLandscape.CellLine),
         ];
         foreach (var (name, place) in titleScreen)

@@ -22,6 +22,8 @@ public sealed class HandheldSizeTests
     [InlineData("stats")]
     [InlineData("help")]
     [InlineData("title settings")]
+    [InlineData("calendar")]
+    [InlineData("goals")]
     [InlineData("game")]
     [InlineData("pause")]
     [InlineData("settings")]
@@ -76,6 +78,8 @@ public sealed class HandheldSizeTests
             "stats" => ["play_btn", "stats_btn"],
             "help" => ["help_btn"],
             "title settings" => ["settings_btn"],
+            "calendar" => ["calendar_btn"],
+            "goals" => ["goals_btn"],
             "pause" => ["pause_btn"],
             "settings" => ["pause_btn", "settings_btn"],
             "popup" => ["pause_btn", "replay_btn"],
