@@ -1,3 +1,4 @@
+using Gridblast.Game.Daily;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Platform.Input;
@@ -46,6 +47,37 @@ public sealed class ProfileTests
         game.Press("play_btn");
         game.RunFrames(1);
         Assert.Equal(other, Card());
+    }
+
+    [Theory]
+    [InlineData("en", "Daily Score: 310")]
+    [InlineData("tr", "Günlük Skor: 310")]
+    public void On_the_daily_puzzle_the_card_shows_todays_best_and_keeps_it_on_display(string language, string card)
+    {
+        var game = TitleSceneTests.OnSelection(language, store => store.SetInt("highScoreBomb", 45));
+        var daily = DailySession.Of(game.Runtime)!;
+        daily.Today = () => new DateOnly(2026, 12, 3);
+        daily.Book.SetBest(new DateOnly(2026, 12, 2), 900);
+        daily.Book.SetBest(new DateOnly(2026, 12, 3), 310);
+        var profile = ProfileMenu.Instance!;
+        string Card() => profile.labelScoreText!.Text + " " + profile.scoreText!.Text;
+
+        game.Press("right_btn");
+        game.Press("right_btn");
+        Assert.Equal(card, Card());
+        game.RunSeconds(3.5f);
+        Assert.Equal(card, Card());
+        game.Press("left_btn");
+        Assert.EndsWith(" 45", Card(), StringComparison.Ordinal);
+        game.Press("right_btn");
+        Assert.Equal(card, Card());
+
+        // A reopened panel reads it again, in the language of the moment.
+        game.Press("back_btn");
+        game.RunSeconds(1f);
+        game.Press("play_btn");
+        game.RunFrames(1);
+        Assert.Equal(card, Card());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gridblast.Game.Daily;
 using Gridblast.Game.State;
 using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Drawing;
@@ -33,9 +34,10 @@ public sealed class ProfileMenu : Component
     public bool isAlreadyOpen;
     public Vector3 topPositionKeep;
 
-    // The two best scores in decimal, kept so a refresh builds no text once a value has been seen.
+    // The best scores in decimal, kept so a refresh builds no text once a value has been seen.
     private readonly CachedNumber classicBest = new();
     private readonly CachedNumber bombBest = new();
+    private readonly CachedNumber dailyBest = new();
     private StoredSettings? storedSettings;
 
     protected override void Awake() => Instance = this;
@@ -79,6 +81,7 @@ public sealed class ProfileMenu : Component
 
     public IEnumerator<Wait> scoreAnimation()
     {
+        ShowDailyBest();
         while (true)
         {
             ShowBest();
@@ -86,19 +89,32 @@ public sealed class ProfileMenu : Component
         }
     }
 
-    /// <summary>Shows the best score of <paramref name="mode"/> (0 Classic, 1 Bomb) from now on.</summary>
+    /// <summary>Shows the best score of <paramref name="mode"/> (0 Classic, 1 Bomb, 2 today's daily puzzle) from now on.</summary>
     public void ShowBest(int mode)
     {
-        counterGameIndex = mode == SelectGame.BombIndex ? SelectGame.BombIndex : SelectGame.ClassicIndex;
+        counterGameIndex = mode is SelectGame.BombIndex or SelectGame.DailyIndex ? mode : SelectGame.ClassicIndex;
         if (isStart)
         {
             ShowBest();
+            ShowDailyBest();
         }
+    }
+
+    /// <summary>Read once when the daily puzzle comes on display: today's best only changes in the game scene.</summary>
+    private void ShowDailyBest()
+    {
+        if (counterGameIndex != SelectGame.DailyIndex || scoreText is null || labelScoreText is null || DailySession.Of(Runtime) is not { } daily)
+        {
+            return;
+        }
+
+        scoreText.Text = dailyBest.Text(daily.Book.Read(daily.Today()).Best);
+        labelScoreText.Text = Runtime.Localization.Get("dailyScoreText");
     }
 
     private void ShowBest()
     {
-        if (scoreText is null || labelScoreText is null)
+        if (scoreText is null || labelScoreText is null || counterGameIndex == SelectGame.DailyIndex)
         {
             return;
         }
