@@ -33,6 +33,20 @@ public static class LandscapeLayout
 
     public static readonly Vector2 ReplayHelpPosition = new(Layout.BoardCenter.X, -6.45f);
 
+    /// <summary>
+    /// The game-over panel and the share screen stand their two cards side by side, at this scale of their
+    /// portrait size; the places below are in those screens' own units, around the portrait view's centre.
+    /// </summary>
+    public const float EndScreensScale = 0.85f;
+
+    public static readonly Placement EndScreensPlacement =
+        new(GameView.Center - (Layout.ViewCenter * EndScreensScale), new Vector3(EndScreensScale, EndScreensScale, 1f));
+
+    public static readonly Vector2 EndTopPanel = Layout.ViewCenter + new Vector2(-6.1f, 0.2f);
+    public static readonly Vector2 EndBottomPanel = Layout.ViewCenter + new Vector2(6.1f, -1.2f);
+    public static readonly Vector2 ShareCard = Layout.ViewCenter + new Vector2(-6.1f, 0f);
+    public static readonly Vector2 ShareButtons = Layout.ViewCenter + new Vector2(6.1f, 0f);
+
     public static readonly Vector2 UndoButtonPosition = new(ColumnX - 1.85f, -5.95f);
     public static readonly Vector2 HintButtonPosition = new(ColumnX, -5.95f);
     public static readonly Vector2 BombButtonPosition = new(ColumnX + 1.85f, -5.95f);
