@@ -18,8 +18,11 @@ public static class LandscapeLayout
 
     public static readonly Vector2 ScorePosition = new(ColumnX, 8.95f);
     public static readonly Vector2 BestPosition = new(ColumnX - 2.2f, 7.4f);
-    public static readonly Vector2 ModeNamePosition = new(ColumnX - 2.75f, 6.5f);
-    public static readonly Vector2 NewBestPosition = new(ColumnX + 2.4f, 7.4f);
+    /// <summary>A new best stands in the strip over the board, clear of the column's texts.</summary>
+    public static readonly Vector2 NewBestPosition = new(Layout.BoardCenter.X, 8.85f);
+
+    /// <summary>A day's puzzle: the day and its target, right-aligned beside the best.</summary>
+    public static readonly Vector2 DailyDayPosition = new(ColumnX + 3.9f, 7.4f);
     public static readonly Vector2 PauseButtonPosition = new(13.6f, 9.3f);
 
     /// <summary>The tray's pieces hang right and down from their origin, at most five tray cells each way.</summary>
