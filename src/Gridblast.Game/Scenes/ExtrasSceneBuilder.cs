@@ -68,14 +68,18 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var fit = runtime.Objects.FindComponent<ScreenFit>();
         // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
         var toCentre = new Vector2(2 * pitch, -2 * pitch);
+        var size = new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f);
+        // Stacked in landscape, the slots stand closer than side by side: the boxes shrink to meet without overlap.
+        var landscapeHeight = MathF.Abs(Piece.SlotPosition(0, landscape: true).Y - Piece.SlotPosition(1, landscape: true).Y) - 0.05f;
+        var landscapeScale = new Vector3(1, MathF.Min(1f, landscapeHeight / size.Y), 1);
         for (var slot = 0; slot < GameLoop.TraySlots; slot++)
         {
             var centre = Piece.SlotPosition(slot, landscape: false) + toCentre;
             var box = SceneKit.Object(runtime, TraySlotBox.Tag + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Piece.TrayDepth + 0.05f);
-            fit?.Pin(box, Piece.SlotPosition(slot, landscape: true) + toCentre);
+            fit?.Pin(box, new Placement(Piece.SlotPosition(slot, landscape: true) + toCentre, landscapeScale));
             box.Tag = TraySlotBox.Tag;
             box.AddComponent<TraySlotBox>().slot = slot;
-            MenuKit.Touchable(box, new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f));
+            MenuKit.Touchable(box, size);
         }
     }
 

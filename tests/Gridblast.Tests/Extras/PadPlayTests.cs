@@ -26,11 +26,25 @@ public sealed class PadPlayTests
             PlayWithPad(game, move.Slot, move.X, move.Y);
         });
 
-        // Back to the title with the pad alone: A shows the ring, the d-pad walks it to home, A presses it.
+        // Back to the title with the pad alone, once an Undo offer has run out: A shows the ring, the d-pad walks it
+        // to home, A presses it.
         var game = byPad.Game;
         game.RunSeconds(3);
-        Pad(game, PadButton.A);
         var ring = game.Runtime.Objects.FindComponent<FocusRing>()!;
+        if (game.Runtime.Objects.Find(GameOverMoment.EndButton) is { ActiveInHierarchy: true })
+        {
+            // Undo charges held at the end bring the offer first: the pad declines it.
+            Pad(game, PadButton.A);
+            for (var i = 0; i < 4 && ring.Focused?.Name != GameOverMoment.EndButton; i++)
+            {
+                Pad(game, PadButton.Right);
+            }
+
+            Pad(game, PadButton.A);
+            game.RunSeconds(2);
+        }
+
+        Pad(game, PadButton.A);
         for (var i = 0; i < 8 && ring.Focused?.Name != "home_btn"; i++)
         {
             Pad(game, PadButton.Left);
