@@ -49,7 +49,7 @@ internal static class AppSession
             GridblastApp Open()
             {
                 var app = GridblastApp.Install(runtime, assets.GetAwaiter().GetResult());
-                app.Start(options.Mode);
+                app.Start(options.Mode, options.Date);
                 stats?.Mark("scene");
                 return app;
             }
@@ -83,12 +83,8 @@ internal static class AppSession
         catch (NoSuitableGraphicsDeviceException failure)
         {
             // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
-            log.Warn($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}");
-            if (TrySave(runtime) is { } notSaved)
-            {
-                log.Warn($"gridblast: the game could not be saved: {notSaved}");
-            }
-
+            var saved = TrySave(runtime);
+            LastWords($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}" + (saved is null ? "" : $"; saving failed too: {saved}"));
             return ExitCodes.Failure;
         }
         catch (Exception failure)

@@ -51,6 +51,9 @@ internal sealed record DesktopOptions
     /// <summary>--mode: straight into the game scene of a mode; the title screen otherwise.</summary>
     public StartMode Mode { get; init; } = StartMode.Title;
 
+    /// <summary>--date: with --mode daily, the puzzle of this day instead of today's.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Games for the bot to play headless; null when the player plays.</summary>
     public int? Autoplay { get; init; }
 

@@ -66,6 +66,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure("--screenshot needs a window; it cannot be used with --headless");
         }
 
+        if (options.Date is not null && options.Mode != StartMode.Daily)
+        {
+            return OptionsParseResult.Failure("--date chooses a day's puzzle; it needs --mode daily");
+        }
+
         if (OutputPaths.Problem(options) is { } outputProblem)
         {
             return OptionsParseResult.Failure(outputProblem);
@@ -125,6 +130,7 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--export-sounds" => ExportSounds,
         "--export-icons" => ExportIcons,
         "--mode" => Mode,
+        "--date" => Date,
         "--autoplay" => Autoplay,
         "--strength" => Strength,
         _ => null,
@@ -254,8 +260,22 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
     {
         "classic" => (options with { Mode = StartMode.Classic }, null),
         "bomb" => (options with { Mode = StartMode.Bomb }, null),
-        _ => (options, $"--mode needs classic or bomb, got '{value}'"),
+        "daily" => (options with { Mode = StartMode.Daily }, null),
+        _ => (options, $"--mode needs classic, bomb or daily, got '{value}'"),
     };
+
+    /// <summary>A day up to today: a puzzle still to come is not there to be practised.</summary>
+    private static (DesktopOptions, string?) Date(string value, DesktopOptions options)
+    {
+        if (!Game.Daily.DayKey.TryParse(value, out var day))
+        {
+            return (options, $"--date needs a day as YYYY-MM-DD, got '{value}'");
+        }
+
+        return day > DateOnly.FromDateTime(DateTime.Now)
+            ? (options, $"--date '{value}' is still to come; its puzzle opens on the day")
+            : (options with { Date = day }, null);
+    }
 
     private static (DesktopOptions, string?) Font(string value, DesktopOptions options)
     {

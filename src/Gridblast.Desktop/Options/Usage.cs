@@ -24,7 +24,9 @@ internal static class Usage
           --font FILE        another TTF font for texts (default: the DejaVu Sans shipped with the game)
           --verbose          every diagnostic line on the terminal too (they always go to gridblast.log
                              in the data folder; the terminal shows only warnings otherwise)
-          --mode MODE        start straight in a game: classic or bomb (default: the title screen)
+          --mode MODE        start straight in a game: classic, bomb or daily (today's puzzle)
+                             (default: the title screen)
+          --date YYYY-MM-DD  with --mode daily: that day's puzzle (a past day is played, not scored)
           --export-sounds DIR
                              write every sound of the game into DIR as a WAV file, then exit
           --export-icons DIR write the game's icon into DIR as PNGs of 16 to 512 pixels,

@@ -59,6 +59,7 @@ public sealed class ArtCatalogue
         circles = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.CircleName(face)]);
         Title = new TitleSprites(atlas);
         Extras = new ExtrasSprites(atlas);
+        Daily = new DailySprites(atlas);
     }
 
     /// <summary>The glossy cells, indexed like <see cref="Palette.CellTints"/>.</summary>
@@ -159,4 +160,7 @@ public sealed class ArtCatalogue
 
     /// <summary>The icons of the settings, the hint and the statistics.</summary>
     public ExtrasSprites Extras { get; }
+
+    /// <summary>The daily puzzle's card and the calendar and goals icons.</summary>
+    public DailySprites Daily { get; }
 }

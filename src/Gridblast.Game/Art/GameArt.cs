@@ -42,6 +42,7 @@ public sealed class GameArt
         AddMenuPieces(builder);
         TitleArt.AddTo(builder);
         ExtrasArt.AddTo(builder);
+        DailyArt.AddTo(builder);
         return new GameArt(builder.Build(AtlasWidth));
     }
 

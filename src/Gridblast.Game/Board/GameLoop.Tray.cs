@@ -16,6 +16,7 @@ public sealed partial class GameLoop
         }
 
         pieceCloneDict.Clear();
+        SeedDailyDeal();
         for (var i = 0; i < TraySlots; i++)
         {
             var shape = randTemp();

@@ -95,10 +95,10 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
         settings = new StoredSettings(Runtime.Store, Runtime.Log);
         countMax = new tableCorVal(BoardSize, BoardSize);
         constTablePos = new Vector3(2 * space.X, -4 * space.Y, 0);
+        dailyDay = Daily.DailySession.DayOf(Runtime);
 
         var undoCounterKey = settings.UndoCounterKey;
-        var bestScoreKey = settings.BestScoreKey;
-        highScoreProText.Text = Number(settings.ReadInt(bestScoreKey));
+        highScoreProText.Text = Number(ReadBest());
         bonusUndoButton.Show(settings.ReadInt(undoCounterKey, MaxCharges));
         bonusBombButton.Show(settings.ReadInt(SettingsKeys.BombCount, MaxCharges));
         gameScoreProText.Text = Number(gameScore);

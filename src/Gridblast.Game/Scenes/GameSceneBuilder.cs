@@ -57,6 +57,10 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
         new GameOverBuilder(assets, runtime).Build(loop, controle, soundHolder, menu.popupScript);
         new ExtrasSceneBuilder(assets, runtime).Build(loop, controle);
+        // The day's result is written before the goals that count it.
+        var daily = Daily.DailySession.DayOf(runtime) is null ? null : new DailySceneBuilder(Sprites, runtime).Build(loop, controle);
+        var goals = runtime.CreateObject("goals").AddComponent<Goals.GoalTracker>();
+        (goals.gL, goals.controle, goals.daily) = (loop, controle, daily);
     }
 
     private void BuildBackdrop(GameRuntime runtime)

@@ -208,6 +208,9 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         var bomb = Card(runtime, panel, "bombCard", Sprites.Title.BombCard);
         var swing = bomb.AddComponent<PivotRotation>();
         (swing.start, swing.length, swing.speed) = (-4f, 8f, 6f);
+        var daily = Card(runtime, panel, "dailyCard", Sprites.Daily.DailyCard);
+        var sway = daily.AddComponent<PivotRotation>();
+        (sway.start, sway.length, sway.speed) = (-3f, 6f, 4f);
 
         var left = buttons.Round(runtime, panel, "left_btn", MenuButtonTag, TitleLayout.Card - new Vector2(TitleLayout.ArrowReach, 0), TitleLayout.ArrowSize, ArrowFace, Sprites.ArrowLeftIcon);
         var right = buttons.Round(runtime, panel, "right_btn", MenuButtonTag, TitleLayout.Card + new Vector2(TitleLayout.ArrowReach, 0), TitleLayout.ArrowSize, ArrowFace, Sprites.ArrowRightIcon);
@@ -227,7 +230,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         var select = panel.AddComponent<SelectGame>();
         select.gameText = gameText;
         select.infoText = info;
-        select.modeCards = [classic, bomb];
+        select.modeCards = [classic, bomb, daily];
         select.leftArrow = left.GetComponent<Picture>();
         select.rightArrow = right.GetComponent<Picture>();
         return panel;

@@ -28,6 +28,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteTableStore replays;
     private readonly SqliteTableStore preferences;
     private readonly SqliteTableStore turnEffects;
+    private readonly SqliteTableStore daily;
+    private readonly SqliteTableStore goals;
     private readonly SqliteCommand keepAside;
     private int openBatches;
     private bool batchRefused;
@@ -45,7 +47,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         replays = new SqliteTableStore(this, connection, "replays", log);
         preferences = new SqliteTableStore(this, connection, "preferences", log);
         turnEffects = new SqliteTableStore(this, connection, "turn_effects", log);
-        Tables = new StoreTables(statistics, replays, preferences, turnEffects);
+        daily = new SqliteTableStore(this, connection, "daily", log);
+        goals = new SqliteTableStore(this, connection, "goals", log);
+        Tables = new StoreTables(statistics, replays, preferences, turnEffects, daily, goals);
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);
@@ -58,7 +62,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
     public ISettingsStore HostSettings => hostSettings;
 
-    /// <summary>The game's statistics, last histories and preferences, each in a table of its own.</summary>
+    /// <summary>The game's statistics, last histories, preferences, daily puzzle and goals, each in a table of its own.</summary>
     public StoreTables Tables { get; }
 
     /// <summary>
@@ -202,6 +206,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         replays.Dispose();
         preferences.Dispose();
         turnEffects.Dispose();
+        daily.Dispose();
+        goals.Dispose();
         keepAside.Dispose();
         connection.Dispose();
     }

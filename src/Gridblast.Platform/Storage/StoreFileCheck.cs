@@ -30,7 +30,7 @@ internal sealed record StoreFileFinding(StoreFileState State, string Reason, IRe
 internal static class StoreFileCheck
 {
     /// <summary>The tables of keys and values; set_aside has its own shape.</summary>
-    public static readonly string[] KeyValueTables = ["settings", "host_settings", "statistics", "replays", "preferences", "turn_effects"];
+    public static readonly string[] KeyValueTables = ["settings", "host_settings", "statistics", "replays", "preferences", "turn_effects", "daily", "goals"];
 
     public const string SetAsideTable = "set_aside";
 
@@ -189,7 +189,7 @@ internal static class StoreFileCheck
     private static List<string> Triggers(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'trigger' AND tbl_name IN ('settings', 'host_settings', 'statistics', 'replays', 'preferences', 'turn_effects', 'set_aside')";
+        command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'trigger' AND tbl_name IN ('settings', 'host_settings', 'statistics', 'replays', 'preferences', 'turn_effects', 'daily', 'goals', 'set_aside')";
         using var rows = command.ExecuteReader();
         var names = new List<string>();
         while (rows.Read())

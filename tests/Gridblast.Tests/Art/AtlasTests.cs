@@ -57,6 +57,7 @@ public class AtlasTests
                 IEnumerable<Sprite> many => many,
                 TitleSprites title => typeof(TitleSprites).GetProperties().Select(t => (Sprite)t.GetValue(title)!),
                 ExtrasSprites extras => typeof(ExtrasSprites).GetProperties().Select(t => (Sprite)t.GetValue(extras)!),
+                DailySprites daily => typeof(DailySprites).GetProperties().Select(t => (Sprite)t.GetValue(daily)!),
                 _ => [],
             })
             .ToArray();

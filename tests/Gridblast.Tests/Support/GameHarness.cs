@@ -80,6 +80,18 @@ public sealed class GameHarness
         return harness;
     }
 
+    /// <summary>
+    /// The app started straight in <paramref name="day"/>'s puzzle with the clock at <paramref name="today"/>, on
+    /// <paramref name="store"/> and <paramref name="tables"/> when given (another run on the same data), else fresh ones.
+    /// </summary>
+    public static GameHarness CreateDaily(DateOnly day, DateOnly today, int seed = 1, MemorySettingsStore? store = null, StoreTables? tables = null)
+    {
+        var harness = Install(seed, "en", store, tables);
+        Gridblast.Game.Daily.DailySession.Of(harness.Runtime)!.Today = () => today;
+        harness.App.Start(StartMode.Daily, day);
+        return harness;
+    }
+
     private static GameHarness Install(int seed, string language, MemorySettingsStore? store, StoreTables? tables)
     {
         store ??= new MemorySettingsStore();

@@ -87,9 +87,10 @@ public sealed class TitleSceneTests
     [InlineData("", 0, "CLASSIC")]
     [InlineData("left_btn", 0, "CLASSIC")]
     [InlineData("right_btn", 1, "BOMB")]
-    [InlineData("right_btn right_btn", 1, "BOMB")]
+    [InlineData("right_btn right_btn", 2, "DAILY")]
+    [InlineData("right_btn right_btn right_btn", 2, "DAILY")]
     [InlineData("right_btn left_btn", 0, "CLASSIC")]
-    public void The_arrows_switch_the_mode_within_its_two_values(string taps, int index, string name)
+    public void The_arrows_switch_the_mode_within_its_three_values(string taps, int index, string name)
     {
         var game = OnSelection();
 
@@ -100,8 +101,11 @@ public sealed class TitleSceneTests
 
         Assert.Equal(index, SelectGame.Instance!.index);
         Assert.Equal(name, game.TextOf("gameText"));
-        Assert.True(game.Runtime.Objects.Find(index == 0 ? "classicCard" : "bombCard")!.ActiveSelf);
-        Assert.False(game.Runtime.Objects.Find(index == 0 ? "bombCard" : "classicCard")!.ActiveSelf);
+        string[] cards = ["classicCard", "bombCard", "dailyCard"];
+        for (var card = 0; card < cards.Length; card++)
+        {
+            Assert.Equal(card == index, game.Runtime.Objects.Find(cards[card])!.ActiveSelf);
+        }
     }
 
     [Theory]

@@ -181,8 +181,7 @@ public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
     /// <summary>Game over brings the best up to date right after the panel opens; show that value already.</summary>
     private int BestAfterThisGame()
     {
-        var settings = new StoredSettings(Runtime.Store, Runtime.Log);
-        return Math.Max(settings.ReadInt(settings.BestScoreKey), GameLoop.gameScore);
+        return Math.Max(GameLoop.Instance?.ReadBest() ?? 0, GameLoop.gameScore);
     }
 
     private Picture? EffectOf(string name) => name switch
