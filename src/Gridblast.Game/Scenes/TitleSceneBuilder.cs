@@ -50,6 +50,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
         new AboutPanelBuilder(assets, runtime).Build(StatisticsPanelBuilder.Depth);
+        new OverlayPanelsBuilder(assets, runtime).Build(title);
         router.quitConfirm = BuildQuitConfirm(runtime);
         PinForLandscape(runtime, fit, title, selection, profile);
     }
@@ -59,6 +60,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     {
         var kit = new MenuKit(runtime, Sprites);
         var root = SceneKit.Object(runtime, "quitConfirm", Vector2.Zero, TitleLayout.QuitDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var confirm = root.AddComponent<QuitConfirm>();
         var screen = SceneKit.Object(runtime, "quitView", Vector2.Zero, 0f, root);
         kit.Veil(screen, "quitBackground", 0f);

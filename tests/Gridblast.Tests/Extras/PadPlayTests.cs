@@ -26,7 +26,8 @@ public sealed class PadPlayTests
             PlayWithPad(game, move.Slot, move.X, move.Y);
         });
 
-        // Back to the title with the pad alone: A shows the ring, the d-pad walks it to home, A presses it.
+        // Back to the title with the pad alone, once an Undo offer has run out: A shows the ring, the d-pad walks it
+        // to home, A presses it.
         var game = byPad.Game;
         game.RunSeconds(3);
         var ring = game.Runtime.Objects.FindComponent<FocusRing>()!;
@@ -180,6 +181,9 @@ public sealed class PadPlayTests
         }
 
         Assert.True(game.Loop.isEndGame);
+
+        // No input: the game-over moment and any Undo offer run out by themselves.
+        game.RunSeconds(GameOverMoment.MomentSeconds + GameOverMoment.OfferSeconds + 0.2f);
         var records = string.Join("|", game.Controle.turn.Select(turn => turn.ToString()));
         var board = string.Concat(Enumerable.Range(0, 100).Select(k => game.Loop.tableStringArr[k / 10, k % 10] ?? "."));
         return (game, (records, board, GameLoop.gameScore));
