@@ -28,6 +28,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteTableStore[] allTables;
     private readonly SqliteCommand keepAside;
     private readonly SqliteCommand readBackAside;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
     private readonly List<(SqliteTableStore Table, string Key, object? Value)> batchWrites = [];
     private readonly List<SetAsideValue> batchAsides = [];
     private readonly List<SetAsideValue> unsavedAsides = [];
@@ -63,6 +66,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         readBackAside = connection.CreateCommand();
         readBackAside.CommandText = "SELECT key, value, reason FROM set_aside WHERE id = last_insert_rowid()";
         readBackAside.Prepare();
+        // Every write has its batch: the three statements around it are compiled once.
+        begin = Prepared(connection, "BEGIN IMMEDIATE");
+        commit = Prepared(connection, "COMMIT");
+        rollback = Prepared(connection, "ROLLBACK");
     }
 
     /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
@@ -160,7 +167,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             else
             {
                 SaveUnsaved();
-                batchReason = TryExecute("BEGIN IMMEDIATE");
+                batchReason = TryExecute(begin);
                 batchRefused = batchReason is not null;
                 batchFailure = batchRefused ? $"starting a batch of writes failed ({batchReason})" : null;
             }
@@ -212,6 +219,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
         keepAside.Dispose();
         readBackAside.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
     }
 
@@ -280,7 +290,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     private void SaveUnsaved()
     {
-        if (!HasUnsaved || TryExecute("BEGIN IMMEDIATE") is not null)
+        if (!HasUnsaved || TryExecute(begin) is not null)
         {
             return;
         }
@@ -299,7 +309,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
         }
 
-        if (batchFailure is null && TryExecute("COMMIT") is null)
+        if (batchFailure is null && TryExecute(commit) is null)
         {
             unsavedAsides.Clear();
             foreach (var (table, key, _) in batchWrites)
@@ -309,7 +319,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         else
         {
-            TryExecute("ROLLBACK");
+            TryExecute(rollback);
         }
 
         batchWrites.Clear();
@@ -361,7 +371,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         }
 
-        if (batchFailure is null && TryExecute("COMMIT") is { } refused)
+        if (batchFailure is null && TryExecute(commit) is { } refused)
         {
             batchFailure = $"committing a batch of writes failed ({refused})";
             batchReason = refused;
@@ -383,7 +393,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             if (!batchRefused)
             {
-                TryExecute("ROLLBACK");
+                TryExecute(rollback);
             }
 
             foreach (var (table, key, value) in batchWrites)
@@ -405,17 +415,24 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     }
 
     /// <summary>Null when the statement ran, else SQLite's reason.</summary>
-    private string? TryExecute(string sql)
+    private static string? TryExecute(SqliteCommand command)
     {
         try
         {
-            StoreRebuild.Execute(connection, sql);
+            command.ExecuteNonQuery();
             return null;
         }
         catch (SqliteException failure)
         {
             return SqliteFailure.ShortReason(failure);
         }
+    }
+
+    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
     }
 
     private static SqliteSettingsStore Connect(string path, ILog log, StoreFileFinding finding)
