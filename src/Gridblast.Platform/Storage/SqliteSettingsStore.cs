@@ -257,7 +257,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             catch (Exception copyFailure) when (copyFailure is IOException or UnauthorizedAccessException)
             {
                 // Without a copy, nothing may write over what cannot be read: the store stops taking writes.
-                writesStopped ??= "a damaged value cannot be kept";
+                writesStopped ??= "no copy of damaged data";
                 log.Warn($"settings store: key \"{key}\" of {table} cannot be read ({failure.Message}) and the store cannot be copied aside " +
                     $"({copyFailure.Message}); progress is not being saved");
                 return;
@@ -276,8 +276,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (writesStopped is null && FolderLock is { } held && !held.IsStillHeld())
         {
-            writesStopped = "another game may be using the data folder";
-            log.Warn($"settings store: the lock file in the data folder was removed or replaced; {writesStopped}, so progress is not being saved");
+            // Short: the notice shows it at the foot of a narrow window.
+            writesStopped = "data folder lock lost";
+            log.Warn("settings store: the lock file in the data folder was removed or replaced; another game may be using the folder, so progress is not being saved");
         }
 
         return writesStopped;
@@ -347,7 +348,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (!row.Read() || row.GetString(0) != entry.Key || row.GetString(2) != entry.Reason || !SameValue(row.GetValue(1), entry.Value))
             {
                 batchFailure ??= $"setting aside the value of key \"{entry.Key}\" failed (it did not read back as written)";
-                batchReason ??= "a value set aside did not read back";
+                batchReason ??= "set-aside value not kept";
             }
         }
         catch (SqliteException failure)
