@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridblast.Platform.Core;
 using Gridblast.Game.Board;
+using Gridblast.Game.Daily;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State;
@@ -57,15 +58,18 @@ public sealed class GridblastApp
         StoreNotice.Install(runtime);
         PadPlay.Install(runtime, FocusRing.Install(runtime, assets.Sprites.Pixel));
         FullscreenKeeper.Install(runtime);
+        DailySession.Install(runtime);
+        Goals.GoalToast.Install(runtime, assets.Sprites);
+        Themes.ThemeKeeper.Install(runtime, assets.Sprites);
         return new GridblastApp(runtime, assets);
     }
 
     /// <summary>
     /// Opens the title scene, whose title screen runs the first-run initialisation. With a mode, the game
     /// scene of that mode opens instead, as if it had been chosen on the selection screen, once the
-    /// first-run initialisation has run.
+    /// first-run initialisation has run. A daily start plays <paramref name="day"/>'s puzzle, today's without one.
     /// </summary>
-    public void Start(StartMode mode = StartMode.Title)
+    public void Start(StartMode mode = StartMode.Title, DateOnly? day = null)
     {
         Runtime.Objects.FindComponent<FullscreenKeeper>()?.Restore();
         if (mode == StartMode.Title)
@@ -75,6 +79,8 @@ public sealed class GridblastApp
         }
 
         new StoredSettings(Runtime.Store, Runtime.Log).RunFirstRunInitialisation();
+        var session = DailySession.Of(Runtime)!;
+        session.Day = mode == StartMode.Daily ? day ?? session.Today() : null;
         Runtime.Store.SetInt(SettingsKeys.GameType, mode == StartMode.Bomb ? SettingsKeys.BombMode : 0);
         Runtime.Scenes.LoadNow(SceneNames.Game);
     }

@@ -36,12 +36,12 @@ public sealed class TitleFlowTests(XvfbDisplay display)
     }
 
     [WindowFact]
-    public async Task Esc_on_the_title_quits_but_not_on_the_mode_selection()
+    public async Task Esc_on_the_title_asks_first_and_quits_when_pressed_again_but_not_on_the_mode_selection()
     {
         using var data = new DataFolder();
         var onTitle = data.File("back-on-title.txt");
-        // Had the back key not quit, the next line would fail the run.
-        await File.WriteAllLinesAsync(onTitle, ["wait 1.2", "key back 0.2", "wait 0.5", "tap no_such_btn"]);
+        // One press only asks: the card's buttons are there. Had the second press not quit, the last line would fail the run.
+        await File.WriteAllLinesAsync(onTitle, ["wait 1.2", "key back 0.2", "wait 0.5", "tap quit_cancel_btn", "wait 0.3", "key back 0.2", "wait 0.3", "key back 0.2", "wait 0.5", "tap no_such_btn"]);
         var onSelection = data.File("back-on-selection.txt");
         await File.WriteAllLinesAsync(onSelection, ["wait 1.2", "tap play_btn", "wait 0.8", "key back 1.5", "tap select_play_btn", "wait 0.5", "quit"]);
 

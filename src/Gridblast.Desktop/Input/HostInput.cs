@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gridblast.Desktop.Rendering;
 using Gridblast.Platform.Input;
 using Microsoft.Xna.Framework;
@@ -11,12 +12,16 @@ namespace Gridblast.Desktop.Input;
 /// frame <see cref="Feed"/> takes them in order and hands them to the engine: the left button as the first finger in
 /// canvas pixels, the play keys, typed text, Esc and the Menu key as the held back and menu keys, and F11 or
 /// Alt+Enter as the fullscreen switch. Nothing is read as once-a-frame state, so a press and release between two
-/// frames still counts: a held key tapped that quickly reads as held for one frame. A new device feeds the same queue.
+/// frames still counts: a held key tapped that quickly reads as held for <see cref="TapHoldSeconds"/>, long enough for
+/// a physics step to see it. A new device feeds the same queue.
 /// While the window is not focused the pointer is ignored (DesktopGL still reports it), a held press is let go
 /// where it was, and the held keys read as up.
 /// </summary>
 internal sealed class HostInput : IDisposable
 {
+    /// <summary>Longer than a physics step (0.02 s), which not every frame has.</summary>
+    public const double TapHoldSeconds = 0.03;
+
     private readonly WindowKeyEvents keys;
     private SdlEventWatch? watch;
     private PolledMouse? polled;
@@ -25,9 +30,9 @@ internal sealed class HostInput : IDisposable
     private Point pointer;
     private Letterbox heldLetterbox;
     private bool backDown;
-    private bool backTapped;
+    private long backTapEnds;
     private bool menuDown;
-    private bool menuTapped;
+    private long menuTapEnds;
     private bool fullscreenKeyDown;
 
     public HostInput(GameWindow window) => keys = new WindowKeyEvents(window, Events);
@@ -84,9 +89,9 @@ internal sealed class HostInput : IDisposable
             LetGo(input);
         }
 
-        input.SetKeyHeld(AppKey.Back, backDown || backTapped);
-        input.SetKeyHeld(AppKey.Menu, menuDown || menuTapped);
-        backTapped = menuTapped = false;
+        var now = Stopwatch.GetTimestamp();
+        input.SetKeyHeld(AppKey.Back, backDown || now < backTapEnds);
+        input.SetKeyHeld(AppKey.Menu, menuDown || now < menuTapEnds);
         Hover(input, letterbox, windowSize);
         return switchFullscreen;
     }
@@ -127,7 +132,8 @@ internal sealed class HostInput : IDisposable
         }
 
         pointerInside = false;
-        backDown = backTapped = menuDown = menuTapped = fullscreenKeyDown = false;
+        backDown = menuDown = fullscreenKeyDown = false;
+        backTapEnds = menuTapEnds = 0;
     }
 
     private void Hover(InputSystem input, in Letterbox letterbox, Point windowSize)
@@ -148,11 +154,11 @@ internal sealed class HostInput : IDisposable
         switch (e.Key)
         {
             case Keys.Escape:
-                backTapped |= !backDown;
+                backTapEnds = backDown ? backTapEnds : TapEnd();
                 backDown = true;
                 break;
             case Keys.Apps:
-                menuTapped |= !menuDown;
+                menuTapEnds = menuDown ? menuTapEnds : TapEnd();
                 menuDown = true;
                 break;
             case Keys.F11:
@@ -171,6 +177,8 @@ internal sealed class HostInput : IDisposable
 
         return false;
     }
+
+    private static long TapEnd() => Stopwatch.GetTimestamp() + (long)(TapHoldSeconds * Stopwatch.Frequency);
 
     private void KeyUp(Keys key)
     {

@@ -11,6 +11,7 @@ using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 using Gridblast.Platform.Storage;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Gridblast.Desktop.Loop;
 
@@ -48,7 +49,7 @@ internal static class AppSession
             GridblastApp Open()
             {
                 var app = GridblastApp.Install(runtime, assets.GetAwaiter().GetResult());
-                app.Start(options.Mode);
+                app.Start(options.Mode, options.Date);
                 stats?.Mark("scene");
                 return app;
             }
@@ -78,6 +79,13 @@ internal static class AppSession
             }
 
             return screenshotFailed ? ExitCodes.Failure : ExitCodes.Done;
+        }
+        catch (NoSuitableGraphicsDeviceException failure)
+        {
+            // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
+            var saved = TrySave(runtime);
+            LastWords($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}" + (saved is null ? "" : $"; saving failed too: {saved}"));
+            return ExitCodes.Failure;
         }
         catch (Exception failure)
         {

@@ -20,7 +20,7 @@ internal static class AutoplaySession
         var runtime = new GameRuntime(new RuntimeServices(new MemorySettingsStore(), log, new GameTexts(options.Language, log)) { Seed = options.Seed });
         var bombMode = options.Mode == StartMode.Bomb;
         GridblastApp.Install(runtime).Start(bombMode ? StartMode.Bomb : StartMode.Classic);
-        var result = new AutoPlayer(runtime, new MoveSolver()).Play(games, bombMode);
+        var result = new AutoPlayer(runtime, new MoveSolver(), options.Strength, options.Seed ?? Environment.TickCount).Play(games, bombMode);
         result.Write(Console.Out);
         return ExitCodes.Done;
     }

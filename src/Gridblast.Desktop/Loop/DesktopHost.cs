@@ -64,7 +64,9 @@ internal static class DesktopHost
 
         // The art and sounds are pure data: they are made while the font is found, the store opens and the
         // window comes up, and the game waits for them only when it opens its first scene.
-        var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark));
+        // The finished art of an earlier start is taken from the user's cache folder when it checks out.
+        var artCache = FileArtCache.ForUser(Environment.GetEnvironmentVariable);
+        var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark, artCache));
         var fonts = options.Headless ? null : FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error);
         if (!options.Headless && fonts is null)
         {
@@ -118,7 +120,7 @@ internal static class DesktopHost
             using var log = new DiagnosticLog(options.DataDir, options.Verbose, Console.Error);
             // The store opens and checks itself on a worker while SDL's video starts here, on the thread that
             // will own the window; nothing else writes to the log until the store is joined.
-            var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log));
+            var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version));
             var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
             SqliteSettingsStore store;
             try

@@ -1,3 +1,4 @@
+using Gridblast.Game.Play.Autoplay;
 using System.Globalization;
 using Gridblast.Game;
 
@@ -50,8 +51,17 @@ internal sealed record DesktopOptions
     /// <summary>--mode: straight into the game scene of a mode; the title screen otherwise.</summary>
     public StartMode Mode { get; init; } = StartMode.Title;
 
+    /// <summary>--date: with --mode daily, the puzzle of this day instead of today's.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Games for the bot to play headless; null when the player plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>--strength: how the bot plays with --autoplay.</summary>
+    public PlayStrength Strength { get; init; } = PlayStrength.Best;
+
+    /// <summary>Whether --strength was given; it means nothing without --autoplay.</summary>
+    public bool StrengthGiven { get; init; }
 
     /// <summary>
     /// Reads the command line; <paramref name="environment"/> gives the variables the data folder comes from and

@@ -2,6 +2,7 @@ using System.Globalization;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Localization;
+using Gridblast.Game.Play.Autoplay;
 using Gridblast.Platform.Core;
 
 namespace Gridblast.Desktop.Options;
@@ -65,6 +66,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             return OptionsParseResult.Failure("--screenshot needs a window; it cannot be used with --headless");
         }
 
+        if (options.Date is not null && options.Mode != StartMode.Daily)
+        {
+            return OptionsParseResult.Failure("--date chooses a day's puzzle; it needs --mode daily");
+        }
+
         if (OutputPaths.Problem(options) is { } outputProblem)
         {
             return OptionsParseResult.Failure(outputProblem);
@@ -78,6 +84,11 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         if (options.DataDir.Length == 0 && options.ExportSoundsDir is null && options.ExportIconsDir is null && options.Autoplay is null)
         {
             return OptionsParseResult.Failure("no home folder is known to keep the game's data in; pass --data-dir DIR");
+        }
+
+        if (options.StrengthGiven && options.Autoplay is null)
+        {
+            return OptionsParseResult.Failure("--strength only goes with --autoplay");
         }
 
         return OptionsParseResult.Success(options);
@@ -119,7 +130,9 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
         "--export-sounds" => ExportSounds,
         "--export-icons" => ExportIcons,
         "--mode" => Mode,
+        "--date" => Date,
         "--autoplay" => Autoplay,
+        "--strength" => Strength,
         _ => null,
     };
 
@@ -186,6 +199,13 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
             ? (options with { Autoplay = games }, null)
             : (options, $"--autoplay needs a positive whole number of games, got '{value}'");
 
+    private static (DesktopOptions, string?) Strength(string value, DesktopOptions options) => value switch
+    {
+        "best" => (options with { Strength = PlayStrength.Best, StrengthGiven = true }, null),
+        "casual" => (options with { Strength = PlayStrength.Casual, StrengthGiven = true }, null),
+        _ => (options, $"--strength needs casual or best, got '{value}'"),
+    };
+
     private static string? AutoplayConflict(DesktopOptions options) =>
         options.ScriptFile is not null ? "--script"
         : options.ScreenshotFile is not null ? "--screenshot"
@@ -240,8 +260,22 @@ internal sealed class OptionsParser(IReadOnlyList<string> args, Func<string, str
     {
         "classic" => (options with { Mode = StartMode.Classic }, null),
         "bomb" => (options with { Mode = StartMode.Bomb }, null),
-        _ => (options, $"--mode needs classic or bomb, got '{value}'"),
+        "daily" => (options with { Mode = StartMode.Daily }, null),
+        _ => (options, $"--mode needs classic, bomb or daily, got '{value}'"),
     };
+
+    /// <summary>A day up to today: a puzzle still to come is not there to be practised.</summary>
+    private static (DesktopOptions, string?) Date(string value, DesktopOptions options)
+    {
+        if (!Game.Daily.DayKey.TryParse(value, out var day))
+        {
+            return (options, $"--date needs a day as YYYY-MM-DD, got '{value}'");
+        }
+
+        return day > DateOnly.FromDateTime(DateTime.Now)
+            ? (options, $"--date '{value}' is still to come; its puzzle opens on the day")
+            : (options with { Date = day }, null);
+    }
 
     private static (DesktopOptions, string?) Font(string value, DesktopOptions options)
     {

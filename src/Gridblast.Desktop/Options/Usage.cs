@@ -18,11 +18,15 @@ internal static class Usage
           --size WxH         window size in pixels (default 540x960)
           --stats            at quit, print frame figures; frames are not capped
           --autoplay N       let the built-in solver play N games headless, then print
-                             games, placements, placements_per_s, mean_score, best_score, lines_per_game
+                             games, placements, placements_per_s, mean_score, best_score, lines_per_game,
+                             undo_earned_per_100, bomb_earned_per_100
+          --strength S       with --autoplay: casual (a person's play) or best (default)
           --font FILE        another TTF font for texts (default: the DejaVu Sans shipped with the game)
           --verbose          every diagnostic line on the terminal too (they always go to gridblast.log
                              in the data folder; the terminal shows only warnings otherwise)
-          --mode MODE        start straight in a game: classic or bomb (default: the title screen)
+          --mode MODE        start straight in a game: classic, bomb or daily (today's puzzle)
+                             (default: the title screen)
+          --date YYYY-MM-DD  with --mode daily: that day's puzzle (a past day is played, not scored)
           --export-sounds DIR
                              write every sound of the game into DIR as a WAV file, then exit
           --export-icons DIR write the game's icon into DIR as PNGs of 16 to 512 pixels,

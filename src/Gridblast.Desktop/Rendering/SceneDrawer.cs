@@ -46,6 +46,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
             batch.Draw(atlas, window, scene.BackdropSource, scene.BackdropColor);
+            DimBars(scene, window, letterbox.CanvasArea);
             batch.End();
         }
 
@@ -75,6 +76,18 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         batch.End();
+    }
+
+    /// <summary>The open panels' veils over the bars; within the canvas each one draws at its own depth.</summary>
+    private void DimBars(SceneRenderer scene, Rectangle window, Rectangle canvas)
+    {
+        foreach (var (source, color) in scene.BarVeils)
+        {
+            batch.Draw(atlas, new Rectangle(0, 0, canvas.Left, window.Height), source, color);
+            batch.Draw(atlas, new Rectangle(canvas.Right, 0, window.Width - canvas.Right, window.Height), source, color);
+            batch.Draw(atlas, new Rectangle(canvas.Left, 0, canvas.Width, canvas.Top), source, color);
+            batch.Draw(atlas, new Rectangle(canvas.Left, canvas.Bottom, canvas.Width, window.Height - canvas.Bottom), source, color);
+        }
     }
 
     public void Dispose()

@@ -20,10 +20,15 @@ internal sealed class SceneRenderer : IRenderer
     private DrawItem[] items = new DrawItem[512];
     private DrawKey[] keys = new DrawKey[512];
     private readonly Dictionary<Label, float> lastTextHeights = [];
+    private (Rectangle Source, Color Color)[] barVeils = new (Rectangle, Color)[4];
     private int count;
+    private int barVeilCount;
     private int sceneLoads = -1;
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
+
+    /// <summary>When set, only this object and what lies under it are taken: an off-screen picture of one part of the scene.</summary>
+    public SceneObject? Only { get; set; }
 
     /// <summary>The picture that fills the whole window behind the canvas, if the scene has one this frame.</summary>
     public bool HasBackdrop { get; private set; }
@@ -31,6 +36,9 @@ internal sealed class SceneRenderer : IRenderer
     public Rectangle BackdropSource { get; private set; }
 
     public Color BackdropColor { get; private set; }
+
+    /// <summary>The veils shown this frame that dim the bars beside the canvas as well, in scene order.</summary>
+    public ReadOnlySpan<(Rectangle Source, Color Color)> BarVeils => barVeils.AsSpan(0, barVeilCount);
 
     /// <summary>The items' keys, back to front.</summary>
     public ReadOnlySpan<DrawKey> Order => keys.AsSpan(0, count);
@@ -45,6 +53,7 @@ internal sealed class SceneRenderer : IRenderer
         }
 
         count = 0;
+        barVeilCount = 0;
         HasBackdrop = false;
         var camera = runtime.Camera;
         var all = runtime.Objects.All;
@@ -52,7 +61,7 @@ internal sealed class SceneRenderer : IRenderer
         {
             var sceneObject = all[i];
             var components = sceneObject.Components;
-            if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed || components.Count == 0)
+            if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed || components.Count == 0 || (Only is { } root && !IsUnder(sceneObject, root)))
             {
                 continue;
             }
@@ -74,6 +83,11 @@ internal sealed class SceneRenderer : IRenderer
                         break;
                     case Picture picture when picture.Enabled && picture.Sprite is not null:
                         AddPicture(picture, picture.Sprite, sceneObject, order, placement, camera);
+                        if (picture.DimsWindow && picture.Color.A > 0f)
+                        {
+                            AddBarVeil(picture, picture.Sprite);
+                        }
+
                         break;
                     case Label label when label.Enabled && label.HasText:
                         AddLabel(label, sceneObject, order, placement, camera);
@@ -86,6 +100,16 @@ internal sealed class SceneRenderer : IRenderer
         }
 
         keys.AsSpan(0, count).Sort(BackToFront);
+    }
+
+    private void AddBarVeil(Picture veil, Sprite sprite)
+    {
+        if (barVeilCount == barVeils.Length)
+        {
+            Array.Resize(ref barVeils, barVeils.Length * 2);
+        }
+
+        barVeils[barVeilCount++] = (SourceOf(sprite), PremultipliedColor.From(veil.Color));
     }
 
     private void AddPicture(Picture picture, Sprite sprite, SceneObject owner, int order, in WorldPlacement placement, OrthoCamera camera)
@@ -253,6 +277,19 @@ internal sealed class SceneRenderer : IRenderer
     {
         NVector2 screen = camera.WorldToScreen(world);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    private static bool IsUnder(SceneObject sceneObject, SceneObject root)
+    {
+        for (var node = sceneObject; node is not null; node = node.Parent)
+        {
+            if (node == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Rectangle SourceOf(Sprite sprite) => new(sprite.X, sprite.Y, sprite.Width, sprite.Height);

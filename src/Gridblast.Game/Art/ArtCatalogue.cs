@@ -59,6 +59,15 @@ public sealed class ArtCatalogue
         circles = Array.ConvertAll(ButtonFaces.All, face => atlas[ButtonFaces.CircleName(face)]);
         Title = new TitleSprites(atlas);
         Extras = new ExtrasSprites(atlas);
+        Daily = new DailySprites(atlas);
+        var looks = new List<ThemeLook>();
+        foreach (var theme in Themes.CellTheme.All)
+        {
+            looks.Add(ThemeArt.LookOf(atlas, theme, colourBlind: false));
+            looks.Add(ThemeArt.LookOf(atlas, theme, colourBlind: true));
+        }
+
+        Looks = looks;
     }
 
     /// <summary>The glossy cells, indexed like <see cref="Palette.CellTints"/>.</summary>
@@ -159,4 +168,22 @@ public sealed class ArtCatalogue
 
     /// <summary>The icons of the settings, the hint and the statistics.</summary>
     public ExtrasSprites Extras { get; }
+
+    /// <summary>The daily puzzle's card and the calendar and goals icons.</summary>
+    public DailySprites Daily { get; }
+
+    /// <summary>Every look: for each theme in order, its own cells, then the colour-blind cells.</summary>
+    public IReadOnlyList<ThemeLook> Looks { get; }
+
+    public ThemeLook LookOf(Themes.CellTheme theme, bool colourBlind)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        var index = 0;
+        while (index < Themes.CellTheme.All.Count && Themes.CellTheme.All[index] != theme)
+        {
+            index++;
+        }
+
+        return Looks[(2 * Math.Min(index, Themes.CellTheme.All.Count - 1)) + (colourBlind ? 1 : 0)];
+    }
 }

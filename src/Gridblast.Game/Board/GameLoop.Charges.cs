@@ -6,21 +6,34 @@ namespace Gridblast.Game.Board;
 public sealed partial class GameLoop
 {
     public const int MaxCharges = 9;
-    public const int UndoChargeScore = 250;
+
+    /// <summary>An Undo charge each time the score passes a multiple of this.</summary>
+    public const int UndoChargeScore = 400;
+
+    /// <summary>A Bomb charge for a clear of this many lines at once.</summary>
     public const int BombChargeLines = 3;
+
+    /// <summary>A Bomb charge for every such run of drops in a row that each clear a line.</summary>
+    public const int BombChargeClearsInARow = 3;
+
+    /// <summary>The Undo rule of games saved before each turn kept what it gave: a charge per 250.</summary>
+    private const int UndoChargeScoreBeforeEffects = 250;
 
     public PowerUpButton bonusUndoButton = null!;
     public PowerUpButton bonusBombButton = null!;
 
     /// <summary>
-    /// A placement earns an Undo charge for each multiple of 250 its points carry the score past, and a Bomb charge
-    /// when it clears three lines or more at once or leaves the board empty; at most 9 of each. Returns the charges
-    /// actually added, which the turn keeps so that an undo takes back exactly those.
+    /// A placement earns an Undo charge for each multiple of 400 its points carry the score past, and a Bomb charge
+    /// when it clears three lines or more at once, when it is the third, sixth, … drop in a row to clear a line, or
+    /// when it leaves the board empty; at most 9 of each. A person playing steadily earns about one Undo in 60
+    /// placements and one Bomb in 100. Returns the charges actually added, which the turn keeps so that an undo
+    /// takes back exactly those.
     /// </summary>
     private (int Undo, int Bomb) chargeControle(int bonusCount, bool boardEmptied, int scoreBefore)
     {
         var undoCharges = (gameScore / UndoChargeScore) - (scoreBefore / UndoChargeScore);
-        var bombCharges = bonusCount >= BombChargeLines || boardEmptied ? 1 : 0;
+        var clearsInARow = bonusCount > 0 ? 1 + gameSaveScript.gameControleScript.ClearsInARowBefore() : 0;
+        var bombCharges = bonusCount >= BombChargeLines || boardEmptied || (clearsInARow > 0 && clearsInARow % BombChargeClearsInARow == 0) ? 1 : 0;
         return (ChangeCharges(Settings.UndoCounterKey, undoCharges, bonusUndoButton),
             ChangeCharges(SettingsKeys.BombCount, bombCharges, bonusBombButton));
     }
@@ -31,7 +44,7 @@ public sealed partial class GameLoop
     /// </summary>
     private void chargeTakeBackWorkedOut(int bonusCount, bool boardEmptied, int scoreBefore)
     {
-        var undoCharges = (scoreBefore / UndoChargeScore) - (gameScore / UndoChargeScore);
+        var undoCharges = (scoreBefore / UndoChargeScoreBeforeEffects) - (gameScore / UndoChargeScoreBeforeEffects);
         var bombCharges = bonusCount >= BombChargeLines || boardEmptied ? 1 : 0;
         ChangeCharges(Settings.UndoCounterKey, -undoCharges, bonusUndoButton);
         ChangeCharges(SettingsKeys.BombCount, -bombCharges, bonusBombButton);

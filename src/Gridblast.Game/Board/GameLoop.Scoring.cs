@@ -52,8 +52,7 @@ public sealed partial class GameLoop
         }
 
         var scoreBefore = gameScore;
-        var bestKey = Settings.BestScoreKey;
-        var bestBefore = Settings.ReadInt(bestKey);
+        var bestBefore = ReadBest();
         StartSequence(animTextInc(plusMinus, CountStepSeconds, squareCount + points));
         if (!plusMinus)
         {
@@ -64,7 +63,7 @@ public sealed partial class GameLoop
         var (undoEarned, bombEarned) = chargeControle(bonusCount, boardEmptied, scoreBefore);
         // A short count may have stored the best already, inside the call that started it.
         raiseBest();
-        var raisedFrom = Settings.ReadInt(bestKey) > bestBefore ? bestBefore : TurnEffect.NoBestRaised;
+        var raisedFrom = ReadBest() > bestBefore ? bestBefore : TurnEffect.NoBestRaised;
         if (++pieceDownCount >= TraySlots)
         {
             pieceDownCount = 0;
@@ -84,7 +83,7 @@ public sealed partial class GameLoop
         chargeTakeBack(effect);
         if (effect.BestBefore != TurnEffect.NoBestRaised)
         {
-            Settings.WriteCounter(Settings.BestScoreKey, effect.BestBefore);
+            WriteBest(effect.BestBefore);
             highScoreProText.Text = Number(effect.BestBefore);
             bestToShow = false;
         }
@@ -143,7 +142,7 @@ public sealed partial class GameLoop
         }
 
         bestToShow = false;
-        var best = Settings.ReadInt(Settings.BestScoreKey);
+        var best = ReadBest();
         if (best > 100 && onceNewHighScoreCont)
         {
             onceNewHighScoreCont = false;
@@ -157,10 +156,9 @@ public sealed partial class GameLoop
     /// <summary>Stores the score as the best of the mode at once when it beats it.</summary>
     private void raiseBest()
     {
-        var key = Settings.BestScoreKey;
-        if (Settings.ReadInt(key) < gameScore)
+        if (ReadBest() < gameScore)
         {
-            Settings.WriteCounter(key, gameScore);
+            WriteBest(gameScore);
             bestToShow = true;
         }
     }

@@ -63,6 +63,7 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     public int pieceCount;
     public bool isPasue;
     public bool isEndGame;
+
     public Vector3 constTablePos;
     public SoundSource gameOverAudio = null!;
 
@@ -80,7 +81,13 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
     private readonly RewardedVideoAds ads = RewardedVideoAds.Instance;
     private StoredSettings settings = null!;
 
+    /// <summary>The finishing steps of game over ran; the scene stays over until a replay or home.</summary>
+    private bool isGameFinished;
+
     internal StoredSettings Settings => settings;
+
+    /// <summary>Game over ran to its end: the panel is open, the best stored, the saved game gone.</summary>
+    internal bool IsGameFinished => isGameFinished;
 
     protected override void Awake()
     {
@@ -88,10 +95,10 @@ public sealed partial class GameLoop : Component, IAppPauseHandler
         settings = new StoredSettings(Runtime.Store, Runtime.Log);
         countMax = new tableCorVal(BoardSize, BoardSize);
         constTablePos = new Vector3(2 * space.X, -4 * space.Y, 0);
+        dailyDay = Daily.DailySession.DayOf(Runtime);
 
         var undoCounterKey = settings.UndoCounterKey;
-        var bestScoreKey = settings.BestScoreKey;
-        highScoreProText.Text = Number(settings.ReadInt(bestScoreKey));
+        highScoreProText.Text = Number(ReadBest());
         bonusUndoButton.Show(settings.ReadInt(undoCounterKey, MaxCharges));
         bonusBombButton.Show(settings.ReadInt(SettingsKeys.BombCount, MaxCharges));
         gameScoreProText.Text = Number(gameScore);

@@ -124,6 +124,9 @@ public sealed partial class GameControle : IFingerHandler
 
     public void animStop() => isAnimDone = true;
 
+    protected override Action<Component>? MethodNamed(string methodName) =>
+        methodName == nameof(animStop) ? static c => ((GameControle)c).animStop() : null;
+
     /// <summary>
     /// Lifts the dragged piece to stand with its anchor box cell (row 4, column 2) on (x, y): it glides there at full
     /// size and stays, and from the first frame its landing is read from that position, not from where the glide has
@@ -239,7 +242,7 @@ public sealed partial class GameControle : IFingerHandler
         pressTravelled |= Vector2.DistanceSquared(screen, pressScreen) >= ClickSlopPixels * ClickSlopPixels;
 
     /// <summary>Whether every cell of the piece is still below the board, where the tray is.</summary>
-    private bool IsOverTray(SceneObject pieceObject)
+    internal bool IsOverTray(SceneObject pieceObject)
     {
         if (LivePiece(pieceObject) is not { } piece)
         {

@@ -125,6 +125,11 @@ public sealed partial class GameControle
         }
 
         turnUndoSquareAdd(x, y, which);
+        if (BombCleared is { } cleared && getIndexBomberCell(cell.tableCor ?? new tableCorVal(x, y)) is var bomb and >= 0)
+        {
+            cleared(counterBombList[bomb]);
+        }
+
         removeTableSquare(x, y);
         yield return Wait.Seconds(waitTime);
 

@@ -7,4 +7,10 @@ public sealed partial class GameControle
 
     /// <summary>An Undo or Bomb charge was spent.</summary>
     internal event Action? PowerUpSpent;
+
+    /// <summary>An Undo charge was spent: a drop is being taken back.</summary>
+    internal event Action? UndoTaken;
+
+    /// <summary>A bomb's cell was cleared by a line or a blast, with the count it showed.</summary>
+    internal event Action<int>? BombCleared;
 }

@@ -36,6 +36,7 @@ public sealed partial class GameControle
         gL.bonusUndoButton.Show(charges);
         gL.Settings.WriteCounter(key, charges, GameLoop.MaxCharges);
         PowerUpSpent?.Invoke();
+        UndoTaken?.Invoke();
 
         iTurn--;
         var record = turn[iTurn];

@@ -8,6 +8,7 @@ using Gridblast.Game.Play.Preview;
 using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State.Replays;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Hover;
 using Gridblast.Game.UI.Menu;
@@ -67,18 +68,22 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var fit = runtime.Objects.FindComponent<ScreenFit>();
         // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
         var toCentre = new Vector2(2 * pitch, -2 * pitch);
+        var size = new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f);
+        // Stacked in landscape, the slots stand closer than side by side: the boxes shrink to meet without overlap.
+        var landscapeHeight = MathF.Abs(Piece.SlotPosition(0, landscape: true).Y - Piece.SlotPosition(1, landscape: true).Y) - 0.05f;
+        var landscapeScale = new Vector3(1, MathF.Min(1f, landscapeHeight / size.Y), 1);
         for (var slot = 0; slot < GameLoop.TraySlots; slot++)
         {
             var centre = Piece.SlotPosition(slot, landscape: false) + toCentre;
             var box = SceneKit.Object(runtime, TraySlotBox.Tag + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Piece.TrayDepth + 0.05f);
-            fit?.Pin(box, Piece.SlotPosition(slot, landscape: true) + toCentre);
+            fit?.Pin(box, new Placement(Piece.SlotPosition(slot, landscape: true) + toCentre, landscapeScale));
             box.Tag = TraySlotBox.Tag;
             box.AddComponent<TraySlotBox>().slot = slot;
-            MenuKit.Touchable(box, new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f));
+            MenuKit.Touchable(box, size);
         }
     }
 
-    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece.</summary>
+    /// <summary>Faint cells just in front of the placed ones, line glows in front of both, all behind a dragged piece and its shadow.</summary>
     private LandingPreview BuildPreview(GameLoop loop, GameControle controle)
     {
         var root = runtime.CreateObject("landingPreview");
@@ -105,8 +110,18 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
             glows[GameLoop.BoardSize + line].Visible = false;
         }
 
+        // Between the board and the dragged piece, which stands at the drag depth.
+        var shadows = new Picture[ghosts.Length];
+        for (var i = 0; i < shadows.Length; i++)
+        {
+            var shadow = SceneKit.Object(runtime, "pieceShadow", Vector2.Zero, GameControle.DragDepth + 0.05f, root);
+            shadows[i] = SceneKit.Picture(shadow, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale), ColorF.Black.WithAlpha(PickedPieceLook.ShadowAlpha));
+            shadows[i].Visible = false;
+        }
+
         preview.ghosts = ghosts;
         preview.glows = glows;
+        preview.shadows = shadows;
         return preview;
     }
 
@@ -125,6 +140,7 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         SceneKit.Picture(button, Sprites.Circle(ButtonFace.Orange), size);
         SceneKit.Picture(button, Sprites.Extras.HintIcon, size * 0.62f).DepthBias = -0.01f;
         MenuKit.Touchable(button, size);
+        SceneKit.InputHint(runtime, button, 1.15f, "H", "RT");
 
         var glow = SceneKit.Object(runtime, "hintGlow", Vector2.Zero, Piece.TrayDepth + 0.05f);
         hint.slotGlow = SceneKit.Picture(glow, Sprites.CircleGlow, new Vector2(4.2f), UiColors.Gold);
@@ -133,52 +149,13 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
     /// <summary>The watch button in the gap over the game-over panel's buttons, and the replay's own screen.</summary>
     private void BuildReplay(GameLoop loop)
     {
-        var root = SceneKit.Object(runtime, "replayScreen", Vector2.Zero, ReplayDepth);
-        var fit = runtime.Objects.FindComponent<ScreenFit>();
-        fit?.PinPanel(root);
-        var player = root.AddComponent<ReplayPlayer>();
+        var player = new ReplayScreenBuilder(assets, runtime).Build(ReplayDepth, onGameBoard: true);
         player.gL = loop;
-
+        player.shapes = loop.blockTemp;
+        player.colorSprite = loop.colorSprite;
+        player.opening = static () => EndGameLastMenu.Instance?.CloseMenu();
+        player.leaving = static () => EndGameLastMenu.Instance?.OpenMenu();
         var gameOver = runtime.Objects.FindComponent<EndGameLastMenu>()!;
         player.watchButton = kit.Pill(gameOver.bottomPanel, ReplayPlayer.WatchButton, MenuNames.MenuButtonTag, new Vector2(0, 3.95f), ButtonFace.Blue, Sprites.PlayIcon, kit.Text("watchText")).Object;
-
-        var screen = SceneKit.Object(runtime, "replayView", Vector2.Zero, 0f, root);
-        // Opaque: the game's own board, score and buttons must not show through the played-back one.
-        kit.Veil(screen, "replayShield", 0f);
-        var backdrop = SceneKit.Object(runtime, "replayBackground", Layout.ViewCenter, MenuLayout.Step, screen);
-        SceneKit.Picture(backdrop, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
-        // Wide, the backdrop stretches across: the played-back board must hide the game's column beside it too.
-        fit?.Pin(backdrop, new Placement(Layout.ViewCenter, new Vector3(ScreenShape.WidestAspect * 16f / 9f, 1f, 1f)));
-        var frame = SceneKit.Object(runtime, "replayFrame", Layout.BoardCenter, 2 * MenuLayout.Step, screen);
-        var framePicture = SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
-        framePicture.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
-        framePicture.SliceBorder = 1.2f;
-
-        var cells = new Picture[GameLoop.BoardSize * GameLoop.BoardSize];
-        for (var x = 0; x < GameLoop.BoardSize; x++)
-        {
-            for (var y = 0; y < GameLoop.BoardSize; y++)
-            {
-                var position = new Vector2(-6 + (x * Layout.Pitch), 7 - (y * Layout.Pitch));
-                var slot = SceneKit.Object(runtime, "replaySlot", position, 3 * MenuLayout.Step, screen);
-                SceneKit.Picture(slot, Sprites.BackgroundCell, new Vector2(Layout.SlotPictureSize));
-                var cell = SceneKit.Object(runtime, "replayCell", position, 4 * MenuLayout.Step, screen);
-                cells[(GameLoop.BoardSize * x) + y] = SceneKit.Picture(cell, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale));
-            }
-        }
-
-        player.cells = cells;
-        player.scoreText = kit.Caption(screen, "replayScore", Layout.ScorePosition, "0", 2.6f, ColorF.White);
-        kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
-
-        var row = -7.6f;
-        kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(-3.9f, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
-        var pause = kit.Round(screen, ReplayPlayer.PauseButton, MenuNames.MenuButtonTag, new Vector2(Layout.ViewCenter.X, row), ButtonFace.Green, Sprites.PauseIcon, kit.Text("pauseText"));
-        kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(3.15f, row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
-        player.pauseIcon = pause.Object.FindChild("icon")!.GetComponent<Picture>()!;
-        player.pauseSprite = Sprites.PauseIcon;
-        player.playSprite = Sprites.PlayIcon;
-        kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
-        player.screen = screen;
     }
 }

@@ -48,6 +48,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
         var face = SceneKit.Picture(button, Sprites.Circle(ButtonFace.Violet), size);
         SceneKit.Picture(button, Sprites.PauseIcon, size * 0.6f).DepthBias = MenuLayout.Step;
         MenuKit.Touchable(button, size);
+        SceneKit.InputHint(runtime, button, 1.3f, "P", "Start");
         return face;
     }
 
@@ -83,6 +84,7 @@ internal sealed class GameMenuBuilder(GameAssets assets, GameRuntime runtime)
         var voice = kit.Pill(panel, MenuNames.Voice, MenuNames.MenuButtonTag, new Vector2(0, y), ButtonFace.Blue, Sprites.SoundOffIcon, kit.Text("soundText"));
         menu.voiceEffect = voice.Glow!;
         menu.voiceOffBtn = kit.IconDisc(voice.Object, "voiceOn", MenuKit.PillIconPosition, Sprites.SoundOnIcon, ButtonFace.Blue);
+        menu.voiceCaption = voice.Object.FindChild("caption")!.RequireComponent<Label>();
         y -= MenuLayout.PillSpacing;
         BuildBatteryButton(panel, menu, y);
         y -= MenuLayout.PillSpacing;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Board;
+using Gridblast.Game.Play;
 using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.UI;
 using Gridblast.Game.UI.GameOver;
@@ -18,10 +19,56 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
 
     private ArtCatalogue Sprites => assets.Sprites;
 
-    public void Build(GameLoop loop, SceneObject soundHolder, PopUp popUp)
+    public void Build(GameLoop loop, GameControle controle, SceneObject soundHolder, PopUp popUp)
     {
+        BuildMoment(loop, controle);
         BuildPanel();
         BuildShareScreen(loop, soundHolder, popUp);
+    }
+
+    /// <summary>The dimmed board, the banner, the blasts and the Undo offer of the moment before the panel.</summary>
+    private void BuildMoment(GameLoop loop, GameControle controle)
+    {
+        var root = SceneKit.Object(runtime, "gameOverMoment", Vector2.Zero, 0f);
+        var moment = root.AddComponent<GameOverMoment>();
+        moment.gL = loop;
+        moment.controle = controle;
+
+        var veil = SceneKit.Object(runtime, "gameOverBoardVeil", Layout.BoardCenter, MenuLayout.BoardVeilDepth, root);
+        moment.boardVeil = SceneKit.Picture(veil, Sprites.Pixel, new Vector2(Layout.BoardSpan + 0.4f), MenuLayout.BoardVeilColor);
+
+        var blasts = new Picture[MenuLayout.BlastCount];
+        for (var i = 0; i < blasts.Length; i++)
+        {
+            var blast = SceneKit.Object(runtime, "gameOverBlast", Layout.BoardCenter, MenuLayout.BlastDepth, root);
+            blasts[i] = SceneKit.Picture(blast, Sprites.CircleGlow, new Vector2(Layout.Pitch * 2f), UiColors.PraiseAmazing);
+        }
+
+        moment.blasts = blasts;
+
+        var banner = SceneKit.Object(runtime, "gameOverBanner", MenuLayout.BannerPosition, Layout.PraiseDepth, root);
+        moment.bannerText = SceneKit.Label(banner, kit.Text("noSpaceText"), MenuLayout.BannerTextSize, ColorF.White, bold: true);
+        moment.bannerText.OutlineWidth = 0.1f;
+        moment.bannerText.OutlineColor = UiColors.TextShadow;
+        var punch = banner.AddComponent<PraiseEffect>();
+        punch.sparkle = Sprites.Sparkle;
+        punch.sparkleColor = UiColors.PraiseAmazing;
+        moment.banner = banner;
+
+        var offer = SceneKit.Object(runtime, "undoOffer", MenuLayout.OfferCentre, MenuLayout.OfferDepth, root);
+        kit.Panel(offer, MenuLayout.OfferSize);
+        moment.offer = offer;
+        moment.offerToggle = Toggle(offer);
+        moment.offerText = kit.Caption(offer, "undoOfferText", new Vector2(0, 2.15f), "", 0.95f, ColorF.White);
+        moment.countdownText = kit.Caption(offer, "undoOfferCountdown", new Vector2(0, 0.75f), "", 1.1f, UiColors.Gold);
+        var track = SceneKit.Object(runtime, "undoOfferTrack", new Vector2(0, -0.3f), MenuLayout.Step, offer);
+        SceneKit.Picture(track, Sprites.Pixel, MenuLayout.OfferBarSize, UiColors.TextShadow);
+        var bar = SceneKit.Object(runtime, "undoOfferBar", Vector2.Zero, MenuLayout.Step, track);
+        moment.countdownBar = SceneKit.Picture(bar, Sprites.Pixel, MenuLayout.OfferBarSize, UiColors.Gold);
+        var buttonSize = MenuLayout.OfferButtonSize;
+        var buttonX = (buttonSize.X * 0.5f) + 0.25f;
+        kit.Word(offer, GameOverMoment.UndoButton, MenuNames.MenuButtonTag, new Vector2(-buttonX, -1.95f), buttonSize, ButtonFace.Green, kit.Text("undoText"));
+        kit.Word(offer, GameOverMoment.EndButton, MenuNames.MenuButtonTag, new Vector2(buttonX, -1.95f), buttonSize, ButtonFace.Violet, kit.Text("endGameText"));
     }
 
     private void BuildPanel()
@@ -33,8 +80,9 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
 
         var top = SceneKit.Object(runtime, "endTopPanel", MenuLayout.TopPanelCentre, 2 * MenuLayout.Step, root);
         kit.Panel(top, MenuLayout.TopPanelSize);
-        kit.Caption(top, "endScoreCaption", new Vector2(0, 2.3f), kit.Text("scoreText"), 0.9f, ColorF.White);
-        menu.endText = kit.Caption(top, "endText", new Vector2(0, 0.3f), "0", 3.2f, UiColors.Gold);
+        menu.reasonText = kit.Caption(top, "endReason", new Vector2(0, 3.0f), kit.Text("noSpaceText"), 0.65f, UiColors.PraiseAmazing);
+        kit.Caption(top, "endScoreCaption", new Vector2(0, 2.05f), kit.Text("scoreText"), 0.75f, ColorF.White);
+        menu.endText = kit.Caption(top, "endText", new Vector2(0, -0.1f), "0", 3.0f, UiColors.Gold);
         var best = SceneKit.Object(runtime, "endBest", new Vector2(0, -2.2f), MenuLayout.Step, top);
         var crown = SceneKit.Object(runtime, "endBestCrown", new Vector2(0, 0.15f), 0f, best);
         SceneKit.Picture(crown, Sprites.CrownIcon, new Vector2(1.0f), UiColors.Gold);
@@ -70,39 +118,57 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         var screen = root.AddComponent<EndGameMenu>();
         screen.gL = loop;
         screen.btnDownSound = SceneKit.Sound(runtime, soundHolder, assets.Sounds.Click);
-
-        var main = SceneKit.Object(runtime, "shareMainPanel", MenuLayout.ShareMainCentre, 2 * MenuLayout.Step, root);
-        kit.Panel(main, MenuLayout.ShareMainSize);
-        screen.mainScaleToggle = Toggle(main);
-        screen.logoBanner1 = kit.Caption(main, "logoBanner1", new Vector2(0, 3.7f), kit.Text("shareTitleText"), 1.05f, ColorF.White).Object;
-        var banner = SceneKit.Object(runtime, "logoBanner2", new Vector2(0, 3.4f), 0f, main);
-        kit.Caption(banner, "logoName", new Vector2(0, 0.55f), "Gridblast", 1.5f, UiColors.Gold);
-        kit.Caption(banner, "logoLine", new Vector2(0, -0.75f), kit.Text("shareBannerText"), 0.7f, ColorF.White);
-        screen.logoBanner2 = banner;
-        banner.SetActive(false);
-        kit.Caption(main, "shareScoreCaption", new Vector2(0, 1.2f), kit.Text("scoreText"), 0.8f, ColorF.White);
-        loop.endGameScoreProText = kit.Caption(main, "shareScore", new Vector2(0, -1.2f), "0", 3.4f, UiColors.Gold);
+        screen.popupScript = popUp;
+        BuildCard(root, screen, loop);
 
         var sub = SceneKit.Object(runtime, "shareSubPanel", MenuLayout.ShareSubCentre, 2 * MenuLayout.Step, root);
         kit.Panel(sub, MenuLayout.ShareSubSize);
         screen.subMainScaleToggle = Toggle(sub);
-        kit.Caption(sub, "shareCaption", new Vector2(0, 3.75f), kit.Text("shareText"), 0.75f, ColorF.White);
-        screen.twEffect = ShareButton(sub, MenuNames.Twitter, new Vector2(-2.4f, 2.1f), ButtonFace.Blue, Sprites.BubbleIcon);
-        screen.fbEffect = ShareButton(sub, MenuNames.Facebook, new Vector2(2.4f, 2.1f), ButtonFace.Violet, Sprites.PhotoIcon);
-        screen.replayEffect = kit.Round(sub, MenuNames.Replay, MenuNames.MenuButtonTag, new Vector2(-2.4f, -1.7f), ButtonFace.Green, Sprites.ReplayIcon, kit.Text("replayText")).Glow!;
-        screen.homeEffect = kit.Round(sub, MenuNames.Home, MenuNames.MenuButtonTag, new Vector2(2.4f, -1.7f), ButtonFace.Violet, Sprites.HomeIcon, kit.Text("homeText")).Glow!;
-        screen.popupScript = popUp;
+        kit.Caption(sub, "shareCaption", new Vector2(0, 2.05f), kit.Text("shareTitleText"), 0.7f, ColorF.White);
+        var buttonY = 0.15f;
+        screen.backEffect = kit.Round(sub, EndGameMenu.BackButton, MenuNames.MenuButtonTag, new Vector2(-2.6f, buttonY), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText")).Glow!;
+        screen.shareEffect = kit.Round(sub, EndGameMenu.ShareButton, MenuNames.MenuButtonTag, new Vector2(2.6f, buttonY), ButtonFace.Blue, Sprites.ShareIcon, kit.Text("sharePictureText")).Glow!;
     }
 
-    /// <summary>
-    /// A share button: round, with a gloss that the press takes away. Both keep a picture of the screen and put
-    /// the score text on the clipboard, and their caption says so.
-    /// </summary>
-    private Picture ShareButton(SceneObject parent, string name, Vector2 position, ButtonFace face, Sprite icon)
+    /// <summary>The card of the finished game, all of it inside one panel, so a picture of the panel is the whole card.</summary>
+    private void BuildCard(SceneObject root, EndGameMenu screen, GameLoop loop)
     {
-        var button = kit.Round(parent, name, MenuNames.MenuButtonTag, position, face, icon, kit.Text("sharePictureText"));
-        var gloss = SceneKit.Object(runtime, "gloss", Vector2.Zero, 2 * MenuLayout.Step, button.Object);
-        return SceneKit.Picture(gloss, Sprites.Gloss, new Vector2(MenuLayout.RoundButtonSize));
+        var card = SceneKit.Object(runtime, "shareCard", MenuLayout.ShareMainCentre, 2 * MenuLayout.Step, root);
+        kit.Panel(card, MenuLayout.ShareMainSize);
+        screen.card = card;
+        screen.cardSize = MenuLayout.ShareMainSize;
+        screen.mainScaleToggle = Toggle(card);
+
+        var top = (MenuLayout.ShareMainSize.Y * 0.5f) - 1.25f;
+        kit.Caption(card, "cardName", new Vector2(0, top), "Gridblast", 1.35f, UiColors.Gold);
+        screen.modeText = kit.Caption(card, "cardMode", new Vector2(0, top - 1.25f), "", 0.62f, UiColors.PraiseExcellent);
+        screen.dateText = kit.Caption(card, "cardDate", new Vector2(0, top - 2.0f), "", 0.5f, ColorF.White);
+        loop.endGameScoreProText = kit.Caption(card, "cardScore", new Vector2(0, top - 3.55f), "0", 2.3f, ColorF.White);
+        var best = SceneKit.Object(runtime, "cardBest", new Vector2(0, top - 5.05f), MenuLayout.Step, card);
+        var crown = SceneKit.Object(runtime, "cardBestCrown", new Vector2(-2.2f, 0.05f), 0f, best);
+        SceneKit.Picture(crown, Sprites.CrownIcon, new Vector2(0.8f), UiColors.Gold);
+        kit.Caption(best, "cardBestCaption", new Vector2(-0.15f, 0), kit.Text("bestText"), 0.6f, UiColors.Gold, TextAlignment.Right);
+        screen.bestText = kit.Caption(best, "cardBestText", new Vector2(0.15f, 0), "0", 0.6f, UiColors.Gold, TextAlignment.Left);
+
+        var pitch = MenuLayout.CardBoardPitch;
+        var board = SceneKit.Object(runtime, "cardBoard", MenuLayout.CardBoardCentre, MenuLayout.Step, card);
+        var frame = SceneKit.Picture(board, Sprites.BoardFrame, new Vector2((GameLoop.BoardSize * pitch) + 0.5f));
+        frame.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
+        frame.SliceBorder = 0.45f;
+        var cells = new Picture[GameLoop.BoardSize * GameLoop.BoardSize];
+        for (var x = 0; x < GameLoop.BoardSize; x++)
+        {
+            for (var y = 0; y < GameLoop.BoardSize; y++)
+            {
+                var at = new Vector2((x - 4.5f) * pitch, (4.5f - y) * pitch);
+                var cell = SceneKit.Object(runtime, "cardCell", at, MenuLayout.Step, board);
+                cells[(GameLoop.BoardSize * x) + y] = SceneKit.Picture(cell, Sprites.BackgroundCell, new Vector2(pitch * 0.96f));
+            }
+        }
+
+        screen.boardCells = cells;
+        screen.emptyCell = Sprites.BackgroundCell;
+        kit.Caption(card, "cardLine", new Vector2(0, -(MenuLayout.ShareMainSize.Y * 0.5f) + 0.8f), kit.Text("shareBannerText"), 0.5f, ColorF.White);
     }
 
     private static ScaleToggle Toggle(SceneObject panel)

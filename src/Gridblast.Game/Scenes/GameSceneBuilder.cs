@@ -55,8 +55,12 @@ public sealed class GameSceneBuilder(GameAssets assets)
         fit.Follow(tray);
         var soundHolder = BuildSounds(runtime, loop, controle);
         var menu = new GameMenuBuilder(assets, runtime).Build(loop, save, soundHolder);
-        new GameOverBuilder(assets, runtime).Build(loop, soundHolder, menu.popupScript);
+        new GameOverBuilder(assets, runtime).Build(loop, controle, soundHolder, menu.popupScript);
         new ExtrasSceneBuilder(assets, runtime).Build(loop, controle);
+        // The day's result is written before the goals that count it.
+        var daily = Daily.DailySession.DayOf(runtime) is null ? null : new DailySceneBuilder(Sprites, runtime).Build(loop, controle);
+        var goals = runtime.CreateObject("goals").AddComponent<Goals.GoalTracker>();
+        (goals.gL, goals.controle, goals.daily) = (loop, controle, daily);
     }
 
     private void BuildBackdrop(GameRuntime runtime)
@@ -103,12 +107,20 @@ public sealed class GameSceneBuilder(GameAssets assets)
         SceneKit.Picture(best, Sprites.CrownIcon, new Vector2(1.1f), UiColors.Gold);
         var bestText = SceneKit.Object(runtime, "bestText", new Vector2(0.8f, 0), 0, best);
         loop.highScoreProText = SceneKit.Label(bestText, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Left);
+
+        // The mode under the best score it belongs to, moving with it: the scene is built for one mode.
+        var texts = runtime.Localization;
+        var modeKey = new StoredSettings(runtime.Store).IsBombMode ? "bombModeText" : "classicModeText";
+        var mode = SceneKit.Object(runtime, "modeName", Layout.ModeNameOffset, 0, best);
+        SceneKit.Label(mode, texts.ToUpper(texts.Get(modeKey)), 0.55f, UiColors.Lilac, bold: true, TextAlignment.Left);
     }
 
     private void BuildPowerUps(GameRuntime runtime, GameLoop loop, ScreenFit fit)
     {
         loop.bonusUndoButton = PowerButton(runtime, GameControle.UndoButtonName, Layout.UndoButtonPosition, Sprites.UndoIcon, ButtonFace.Undo);
         loop.bonusBombButton = PowerButton(runtime, GameControle.BombButtonName, Layout.BombButtonPosition, Sprites.BombIcon, ButtonFace.Bomb);
+        SceneKit.InputHint(runtime, loop.bonusUndoButton.Object, 1.3f, "Ctrl+Z", "X");
+        SceneKit.InputHint(runtime, loop.bonusBombButton.Object, 1.3f, "B", "Y");
         fit.Pin(loop.bonusUndoButton.Object, LandscapeLayout.UndoButtonPosition);
         fit.Pin(loop.bonusBombButton.Object, LandscapeLayout.BombButtonPosition);
         loop.bonusPieceUndoText = loop.bonusUndoButton.count;

@@ -25,10 +25,7 @@ internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
         return panel;
     }
 
-    /// <summary>
-    /// The translucent veil over the whole window, however wide (the view around the canvas shows the scene too); it
-    /// also takes every touch meant for what lies under it.
-    /// </summary>
+    /// <summary>The translucent veil over the whole window, bars included; it also takes every touch meant for what lies under it.</summary>
     public Picture Veil(SceneObject parent, string name, float depth) => Veil(parent, name, depth, out _);
 
     public Picture Veil(SceneObject parent, string name, float depth, out BoxTarget shield)
@@ -37,6 +34,7 @@ internal sealed class MenuKit(GameRuntime runtime, ArtCatalogue sprites)
         // Wide enough for the widest window's view, whatever the panel's scale.
         var size = new Vector2(Layout.ViewHeight) * 4f;
         var picture = SceneKit.Picture(veil, sprites.Dim, size);
+        picture.DimsWindow = true;
         shield = Touchable(veil, size);
         return picture;
     }

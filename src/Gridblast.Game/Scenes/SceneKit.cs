@@ -36,6 +36,18 @@ internal static class SceneKit
         return label;
     }
 
+    /// <summary>
+    /// A small caption under a button naming its key or pad button, shown after a key or a pad press; nothing
+    /// shows after a click.
+    /// </summary>
+    public static void InputHint(GameRuntime runtime, SceneObject button, float below, string key, string pad)
+    {
+        var holder = Object(runtime, button.Name + "_hint", new Vector2(0, -below), -0.02f, button);
+        var label = Label(holder, "", 0.5f, ColorF.White.WithAlpha(0.85f), bold: true);
+        var hint = holder.AddComponent<UI.Focus.InputHint>();
+        (hint.label, hint.keyText, hint.padText) = (label, key, pad);
+    }
+
     /// <summary>A sound source at full volume: how loud a clip plays is set where it is built (<see cref="Art.SoundLevels"/>).</summary>
     public static SoundSource Sound(GameRuntime runtime, SceneObject holder, SoundClip clip)
     {

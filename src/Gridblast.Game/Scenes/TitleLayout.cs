@@ -1,15 +1,20 @@
 using System.Numerics;
+using Gridblast.Game.Scenes.Screen;
 
 namespace Gridblast.Game.Scenes;
 
 /// <summary>Where things stand on the title scene's screens, in world units of the same view as the game.</summary>
 internal static class TitleLayout
 {
-    public static readonly float CenterX = Layout.ViewCenter.X;
+    public const float CenterXValue = -0.375f;
+    public static readonly float CenterX = CenterXValue;
 
     public const float PanelDepth = -3f;
     public const float ProfileDepth = -3.5f;
     public const float HelpDepth = -6f;
+
+    /// <summary>In front of the settings and statistics panels.</summary>
+    public const float QuitDepth = -8f;
     public const float DecorDepth = 10f;
 
     // Title screen.
@@ -49,8 +54,41 @@ internal static class TitleLayout
 
     // How-to-play sheet: it rests below the view and rises 3 × 8 units into it.
     public const float HelpRestY = -24f;
-    public static readonly Vector2 HelpCardSize = new(13.2f, 15f);
+    public static readonly Vector2 HelpCardSize = new(13.2f, 16.5f);
 
-    /// <summary>Up, it covers every title button but the help button itself; down, it lies wholly below the view.</summary>
-    public static readonly Vector2 HelpShieldSize = new(16f, 22f);
+    /// <summary>
+    /// Up, it covers every title button but the help button itself, as far as the widest view; down, it lies
+    /// wholly below the view.
+    /// </summary>
+    public static readonly Vector2 HelpShieldSize = new(40f, 22f);
+}
+
+/// <summary>
+/// The title scene in a window wider than tall: the name on the left and the play button on the right; on the
+/// mode choice the profile card on the left and the mode's card on the right. Positions of whole groups are
+/// given as shifts of the portrait ones, so each group keeps its own arrangement.
+/// </summary>
+internal static class TitleLandscape
+{
+    public static readonly SceneView View = new(new Vector2(TitleLayout.CenterX, 0.5f), 17f, 25f);
+
+    public const float LeftX = TitleLayout.CenterXValue - 6.6f;
+    public const float RightX = TitleLayout.CenterXValue + 6.6f;
+
+    public static readonly Vector2 Title = new(LeftX, 4.6f);
+    public static readonly Vector2 Tagline = new(LeftX, -0.2f);
+    public static readonly Vector2 Play = new(RightX, 3.0f);
+    public static readonly Vector2 PlayWord = new(RightX, -0.1f);
+    public static readonly Vector2 Sound = new(RightX - 2.5f, -3.6f);
+    public static readonly Vector2 Store = new(RightX + 2.5f, -3.6f);
+    public static readonly Vector2 Help = new(11.2f, 7.6f);
+    public static readonly Vector2 Settings = new(8.9f, 7.6f);
+    public static readonly Vector2 CellLine = new(TitleLayout.CenterXValue, -7.2f);
+
+    /// <summary>The decorations behind the name go where the name goes.</summary>
+    public static readonly Vector2 TitleShift = Title - TitleLayout.Title;
+
+    /// <summary>The mode choice, centred in the right column; the profile card, in the left.</summary>
+    public static readonly Vector2 SelectionShift = new(RightX - TitleLayout.CenterXValue, 2.9f);
+    public static readonly Vector2 ProfileShift = new(LeftX - TitleLayout.CenterXValue, -7.0f);
 }

@@ -36,7 +36,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     public void Build(GameRuntime runtime)
     {
         runtime.CreateObject("StaticScripts").AddComponent<StaticScripts>();
-        runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        var fit = runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
+        fit.landscapeView = TitleLandscape.View;
         BuildBackdrop(runtime);
         var sounds = BuildSounds(runtime);
         var title = BuildTitleScreen(runtime, sounds);
@@ -48,6 +49,73 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         router.Object.AddComponent<PressFeedback>().Register(Faces(title, selection, profile, help));
         new StatisticsPanelBuilder(assets, runtime).Build(profile.FindChild("profileCard")!);
         new SettingsPanelBuilder(assets, runtime).Build(title, new Vector2(-6.35f, TitleLayout.Help.Y), 1.7f, StatisticsPanelBuilder.Depth);
+        new AboutPanelBuilder(assets, runtime).Build(StatisticsPanelBuilder.Depth);
+        new OverlayPanelsBuilder(assets, runtime).Build(title);
+        router.quitConfirm = BuildQuitConfirm(runtime);
+        PinForLandscape(runtime, fit, title, selection, profile);
+    }
+
+    /// <summary>The "Quit?" card over a veil, in front of every panel of the scene.</summary>
+    private QuitConfirm BuildQuitConfirm(GameRuntime runtime)
+    {
+        var kit = new MenuKit(runtime, Sprites);
+        var root = SceneKit.Object(runtime, "quitConfirm", Vector2.Zero, TitleLayout.QuitDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
+        var confirm = root.AddComponent<QuitConfirm>();
+        var screen = SceneKit.Object(runtime, "quitView", Vector2.Zero, 0f, root);
+        kit.Veil(screen, "quitBackground", 0f);
+        var card = SceneKit.Object(runtime, "quitCard", Layout.ViewCenter + new Vector2(0, 1f), 2 * MenuLayout.Step, screen);
+        kit.Panel(card, MenuLayout.PopUpSize);
+        kit.Caption(card, "quitText", new Vector2(0, 1.1f), kit.Text(MenuNames.ExitQuestion), 0.75f, ColorF.White);
+        var buttonSize = new Vector2(4.6f, 1.7f);
+        var buttonY = -(MenuLayout.PopUpSize.Y * 0.5f) + 1.4f;
+        kit.Word(card, QuitConfirm.QuitButton, MenuNames.PopupButtonTag, new Vector2(-2.6f, buttonY), buttonSize, ButtonFace.Orange, kit.Text("quitText"));
+        kit.Word(card, QuitConfirm.StayButton, MenuNames.PopupButtonTag, new Vector2(2.6f, buttonY), buttonSize, ButtonFace.Grey, kit.Text("cancelText"));
+        var toggle = card.AddComponent<ScaleToggle>();
+        toggle.isStart = false;
+        confirm.card = toggle;
+        confirm.screen = screen;
+        return confirm;
+    }
+
+    /// <summary>Where the title scene's things go in a wide window; names and panels stay as they are.</summary>
+    private static void PinForLandscape(GameRuntime runtime, ScreenFit fit, SceneObject title, SceneObject selection, SceneObject profile)
+    {
+        (string Name, Vector2 Place)[] titleScreen =
+        [
+            ("title", TitleLandscape.Title),
+            ("tagline", TitleLandscape.Tagline),
+            ("playRays", TitleLandscape.Play),
+            ("play_btn", TitleLandscape.Play),
+            ("playWord", TitleLandscape.PlayWord),
+            ("voice_btn", TitleLandscape.Sound),
+            ("androidMarket_btn", TitleLandscape.Store),
+            (HelpButton, TitleLandscape.Help),
+            (Gridblast.Game.UI.Settings.SettingsPanel.OpenButton, TitleLandscape.Settings),
+            ("cellLine", TitleLandscape.CellLine),
+        ];
+        foreach (var (name, place) in titleScreen)
+        {
+            fit.Pin(title.FindChild(name)!, place);
+        }
+
+        var decor = runtime.Objects.Find("decor")!;
+        foreach (var name in (string[])["galaxy", "sparkles"])
+        {
+            var behindTitle = decor.FindChild(name)!;
+            fit.Pin(behindTitle, new Vector2(behindTitle.LocalPosition.X, behindTitle.LocalPosition.Y) + TitleLandscape.TitleShift);
+        }
+
+        ShiftChildren(fit, selection, TitleLandscape.SelectionShift);
+        ShiftChildren(fit, profile, TitleLandscape.ProfileShift);
+    }
+
+    private static void ShiftChildren(ScreenFit fit, SceneObject panel, Vector2 shift)
+    {
+        foreach (var child in panel.Children)
+        {
+            fit.Pin(child, new Vector2(child.LocalPosition.X, child.LocalPosition.Y) + shift);
+        }
     }
 
     /// <summary>The face of every button on the screens: the first picture of each object named as a button.</summary>
@@ -142,6 +210,9 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         var bomb = Card(runtime, panel, "bombCard", Sprites.Title.BombCard);
         var swing = bomb.AddComponent<PivotRotation>();
         (swing.start, swing.length, swing.speed) = (-4f, 8f, 6f);
+        var daily = Card(runtime, panel, "dailyCard", Sprites.Daily.DailyCard);
+        var sway = daily.AddComponent<PivotRotation>();
+        (sway.start, sway.length, sway.speed) = (-3f, 6f, 4f);
 
         var left = buttons.Round(runtime, panel, "left_btn", MenuButtonTag, TitleLayout.Card - new Vector2(TitleLayout.ArrowReach, 0), TitleLayout.ArrowSize, ArrowFace, Sprites.ArrowLeftIcon);
         var right = buttons.Round(runtime, panel, "right_btn", MenuButtonTag, TitleLayout.Card + new Vector2(TitleLayout.ArrowReach, 0), TitleLayout.ArrowSize, ArrowFace, Sprites.ArrowRightIcon);
@@ -161,7 +232,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
         var select = panel.AddComponent<SelectGame>();
         select.gameText = gameText;
         select.infoText = info;
-        select.modeCards = [classic, bomb];
+        select.modeCards = [classic, bomb, daily];
         select.leftArrow = left.GetComponent<Picture>();
         select.rightArrow = right.GetComponent<Picture>();
         return panel;
@@ -212,23 +283,34 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     {
         var sheet = Inactive(runtime, "helpSheet", TitleLayout.HelpDepth);
         sheet.LocalPosition = new Vector3(0, TitleLayout.HelpRestY, TitleLayout.HelpDepth);
-        var card = SceneKit.Object(runtime, "help_sheet", new Vector2(TitleLayout.CenterX, 0.4f), 0.1f, sheet);
+        var card = SceneKit.Object(runtime, "help_sheet", new Vector2(TitleLayout.CenterX, -0.35f), 0.1f, sheet);
         new MenuKit(runtime, Sprites).Panel(card, TitleLayout.HelpCardSize);
         // The sheet takes the touches meant for what lies under it, once it is up.
         MenuKit.Touchable(card, TitleLayout.HelpShieldSize).Center = new Vector2(0, -1f);
 
-        Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
-        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText"];
+        Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 6.5f), "howToPlayText", 1.25f, ColorF.White, bold: true);
+        string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayUndoText", "howToPlayBombChargeText", "howToPlayBombChargeMoreText", "howToPlayPadText"];
         for (var i = 0; i < lines.Length; i++)
         {
-            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.3f - (i * 1.6f)), lines[i], 0.7f, Tagline);
+            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 4.9f - (i * 0.98f)), lines[i], 0.6f, Tagline);
         }
 
-        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -4.6f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
+        HelpKeys(runtime, sheet);
+        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -6.5f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
         close.AddComponent<ButtonEvent>();
         var menu = sheet.AddComponent<BackgroundMenu>();
         sheet.AddComponent<ButtonActions>().On(HelpButton, menu.openY).On("help_close_btn", menu.closeY);
         return sheet;
+    }
+
+    /// <summary>The keys for play without a mouse, under the rules.</summary>
+    private static void HelpKeys(GameRuntime runtime, SceneObject sheet)
+    {
+        string[] keys = ["howToPlayKeysPickText", "howToPlayKeysPowerText", "howToPlayKeysMenuText", "howToPlayKeysWindowText"];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            Word(runtime, sheet, "helpKeys" + i, new Vector2(TitleLayout.CenterX, -3.0f - (i * 0.62f)), keys[i], 0.5f, UiColors.Gold);
+        }
     }
 
     private SceneObject Card(GameRuntime runtime, SceneObject panel, string name, Sprite sprite)

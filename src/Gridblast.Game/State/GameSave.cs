@@ -38,9 +38,15 @@ public sealed class GameSave : Component, IAppPauseHandler
     // The effects text of the turns, kept in a table of its own under the save name, and what was last written there.
     private string? effects;
     private string? writtenEffects;
+    private readonly HistoryText effectsText = new(TurnEffect.Append, "", "");
     private int moves;
+    private ISettingsStore store = null!;
+    private readonly List<ISavedAlongside> alongside = [];
 
     public bool IsDeleted => isDelete;
+
+    /// <summary>Adds writes that stand or fall with the saved game: each save, move and delete makes them in its transaction.</summary>
+    internal void Alongside(ISavedAlongside writer) => alongside.Add(writer);
 
     protected override void Awake()
     {
@@ -61,6 +67,14 @@ public sealed class GameSave : Component, IAppPauseHandler
 
     public void getSaveName()
     {
+        store = Runtime.Store;
+        if (Daily.DailySession.DayOf(Runtime) is { } day)
+        {
+            store = Runtime.Tables.Daily;
+            saveName = Daily.DailyGame.SaveNameOf(day);
+            return;
+        }
+
         var gameType = Runtime.Store.GetInt(SettingsKeys.GameType);
         if (gameType == 0)
         {
@@ -128,12 +142,10 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombSave();
         }
 
-        text.Clear();
-        TurnEffect.AppendAll(text, gameControleScript.turn);
-        var now = text.ToString();
+        var now = effectsText.Of(gameControleScript.turn);
         effects = string.Equals(now, writtenEffects, StringComparison.Ordinal) ? null : now;
 
-        return pending.Count > 0 || effects is not null;
+        return pending.Count > 0 || effects is not null || AlongsideHasWrites();
     }
 
     private void WriteQueued()
@@ -147,7 +159,6 @@ public sealed class GameSave : Component, IAppPauseHandler
 
         Runtime.Log.Write("saving " + Summary());
 
-        var store = Runtime.Store;
         foreach (var (key, value) in pending)
         {
             store.SetString(key, value);
@@ -157,6 +168,8 @@ public sealed class GameSave : Component, IAppPauseHandler
         {
             Runtime.Tables.TurnEffects.SetString(saveName, effects);
         }
+
+        WriteAlongside();
     }
 
     /// <summary>A batch the store could not keep leaves nothing known: the next save writes every text again.</summary>
@@ -190,7 +203,7 @@ public sealed class GameSave : Component, IAppPauseHandler
             + ", score " + GameLoop.Number(GameLoop.gameScore)
             + ", undo " + GameLoop.Number(settings.ReadInt(settings.UndoCounterKey, GameLoop.MaxCharges))
             + ", bomb " + GameLoop.Number(settings.ReadInt(SettingsKeys.BombCount, GameLoop.MaxCharges))
-            + ", best " + GameLoop.Number(settings.ReadInt(settings.BestScoreKey));
+            + ", best " + GameLoop.Number(gL.ReadBest());
     }
 
     /// <summary>Queues <paramref name="value"/> for <paramref name="key"/> in the running save, unless the key already holds it.</summary>
@@ -246,13 +259,23 @@ public sealed class GameSave : Component, IAppPauseHandler
     {
         Runtime.Log.Write("silindi");
         isDelete = true;
-        var store = Runtime.Store;
-        using (store.BeginWriteBatch())
+        using (Runtime.Store.BeginWriteBatch())
         {
-            store.SetString(saveName + TraySuffix, "");
-            store.SetString(saveName + BoardSuffix, "");
-            store.SetString(saveName + TurnSuffix, "");
-            Runtime.Tables.TurnEffects.SetString(saveName, "");
+            if (store == Runtime.Store)
+            {
+                store.SetString(saveName + TraySuffix, "");
+                store.SetString(saveName + BoardSuffix, "");
+                store.SetString(saveName + TurnSuffix, "");
+                Runtime.Tables.TurnEffects.SetString(saveName, "");
+            }
+            else
+            {
+                // A day's saved game leaves no keys behind; the modes' keys stay present and empty.
+                store.DeleteKey(saveName + TraySuffix);
+                store.DeleteKey(saveName + BoardSuffix);
+                store.DeleteKey(saveName + TurnSuffix);
+                Runtime.Tables.TurnEffects.DeleteKey(saveName);
+            }
 
             // The bomb keys hold the bombs of the saved Bomb game, whichever mode is being deleted.
             if (saveName == BombSaveName)
@@ -261,6 +284,8 @@ public sealed class GameSave : Component, IAppPauseHandler
                 store.SetString(SettingsKeys.BombsY, "");
                 store.SetString(SettingsKeys.BombCounters, "");
             }
+
+            WriteAlongside();
         }
     }
 
@@ -305,9 +330,29 @@ public sealed class GameSave : Component, IAppPauseHandler
         Runtime.Log.Write("load " + texts.BombsX + " - " + texts.BombsY + " - " + texts.BombCounters + " ");
     }
 
+    private bool AlongsideHasWrites()
+    {
+        foreach (var writer in alongside)
+        {
+            if (writer.HasWrites)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void WriteAlongside()
+    {
+        foreach (var writer in alongside)
+        {
+            writer.WriteAlongside();
+        }
+    }
+
     private SavedTexts ReadTexts()
     {
-        var store = Runtime.Store;
         var bombMode = gL.Settings.IsBombMode;
         return new SavedTexts(
             saveName,
@@ -323,7 +368,6 @@ public sealed class GameSave : Component, IAppPauseHandler
     private void SetAside(in SavedTexts texts, SavedGameDamage damage)
     {
         Runtime.Log.Warn("saved game: " + damage.Message + "; kept the saved texts aside and started a new game");
-        var store = Runtime.Store;
         using (store.BeginWriteBatch())
         {
             foreach (var (key, value) in ModeTexts(texts))

@@ -71,6 +71,13 @@ public sealed class ScaleToggle : Component
         Begin(runTime);
     }
 
+    protected override Action<Component, bool>? MessageNamed(string methodName) => methodName switch
+    {
+        nameof(scaleInc) => static (c, onceRunFunc) => ((ScaleToggle)c).scaleInc(onceRunFunc),
+        nameof(scaleDec) => static (c, onceRunFunc) => ((ScaleToggle)c).scaleDec(onceRunFunc),
+        _ => null,
+    };
+
     public void startToggleScript()
     {
         Enabled = true;

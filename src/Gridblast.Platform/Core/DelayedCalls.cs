@@ -12,7 +12,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component target, string methodName, float delaySeconds)
     {
-        var call = MethodsByName.ParameterlessMethod(target.GetType(), methodName);
+        var call = target.MethodNamed(methodName);
         if (call is null)
         {
             runtime.Log.Warn($"{target.GetType().Name} has no method '{methodName}' to call.");

@@ -42,6 +42,12 @@ public sealed class Picture : Component
     /// </summary>
     public bool FillsWindow { get; set; }
 
+    /// <summary>
+    /// A veil behind a panel: drawn at its own place and depth, and over the bars beside the canvas too, so a window
+    /// wider or taller than the canvas is dimmed all over.
+    /// </summary>
+    public bool DimsWindow { get; set; }
+
     public float Alpha
     {
         get => Color.A;

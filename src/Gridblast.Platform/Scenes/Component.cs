@@ -15,6 +15,11 @@ namespace Gridblast.Platform.Scenes;
 /// merely disabling the component) also stops the component's timed sequences.</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame in which its object was destroyed.</item>
 /// </list>
+/// An override of <see cref="FixedUpdate"/> or <see cref="Update"/> never calls the base one: the empty base
+/// step is how the runtime learns that a type takes no such step, and stops calling it.
+/// Calls by name (<see cref="Invoke"/>, <see cref="SceneObject.SendMessage"/>) reach only the methods a
+/// component answers in <see cref="MethodNamed"/> and <see cref="MessageNamed"/>: no reflection, so nothing
+/// is lost when the game is trimmed and compiled ahead.
 /// </summary>
 public abstract class Component
 {
@@ -51,6 +56,9 @@ public abstract class Component
 
     internal bool EnableNotified { get; set; }
 
+    /// <summary>Set by the empty base steps: the type does not override the step just called.</summary>
+    internal bool RanEmptyStep { get; set; }
+
     internal void Attach(SceneObject sceneObject) => owner = sceneObject;
 
     protected internal virtual void Awake()
@@ -65,13 +73,9 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void FixedUpdate()
-    {
-    }
+    protected internal virtual void FixedUpdate() => RanEmptyStep = true;
 
-    protected internal virtual void Update()
-    {
-    }
+    protected internal virtual void Update() => RanEmptyStep = true;
 
     protected internal virtual void OnDisable()
     {
@@ -80,6 +84,15 @@ public abstract class Component
     protected internal virtual void OnDestroy()
     {
     }
+
+    /// <summary>
+    /// The parameterless method a delayed call of that name runs, or null. A component answers the names
+    /// it schedules with static lambdas (<c>nameof(OpenMenu) => static c => ((Menu)c).OpenMenu()</c>).
+    /// </summary>
+    protected internal virtual Action<Component>? MethodNamed(string methodName) => null;
+
+    /// <summary>The method with one bool argument a message of that name reaches, or null; see <see cref="MethodNamed"/>.</summary>
+    protected internal virtual Action<Component, bool>? MessageNamed(string methodName) => null;
 
     /// <summary>Starts a timed sequence; its first step runs now, inside this call, up to its first wait.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, routine);

@@ -1,16 +1,16 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Gridblast.Platform.Core;
 
 namespace Gridblast.Platform.Scenes;
 
 /// <summary>
 /// Runs the component steps at the right moments and keeps the lists of components that take physics
-/// and frame steps. Only components that override a step are listed for it, and only while active.
+/// and frame steps. Only components that override a step are listed for it, and only while active: a type
+/// is listed for both until its first call of each step reaches the empty base one.
 /// </summary>
 public sealed class ComponentLifecycle
 {
-    private static readonly ConcurrentDictionary<Type, (bool Fixed, bool Frame)> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, Steps> EmptySteps = new();
 
     private readonly GameRuntime runtime;
     private readonly Stack<List<Component>> spareLists = new();
@@ -177,13 +177,13 @@ public sealed class ComponentLifecycle
         }
 
         component.EnableNotified = true;
-        var (hasFixed, hasFrame) = StepsOf(component.GetType());
-        if (hasFixed)
+        var empty = EmptySteps.GetValueOrDefault(component.GetType());
+        if ((empty & Steps.Physics) == 0)
         {
             physicsStepped.Add(component);
         }
 
-        if (hasFrame)
+        if ((empty & Steps.Frame) == 0)
         {
             frameStepped.Add(component);
         }
@@ -227,6 +227,7 @@ public sealed class ComponentLifecycle
                 continue;
             }
 
+            component.RanEmptyStep = false;
             if (physics)
             {
                 runtime.Guard(component, nameof(Component.FixedUpdate), static c => c.FixedUpdate());
@@ -235,14 +236,21 @@ public sealed class ComponentLifecycle
             {
                 runtime.Guard(component, nameof(Component.Update), static c => c.Update());
             }
+
+            if (component.RanEmptyStep)
+            {
+                var step = physics ? Steps.Physics : Steps.Frame;
+                EmptySteps.AddOrUpdate(component.GetType(), static (_, added) => added, static (_, known, added) => known | added, step);
+                stepped.Remove(component);
+            }
         }
     }
 
-    private static (bool Fixed, bool Frame) StepsOf(Type type) => Overrides.GetOrAdd(type, static t => (
-        Overridden(t, nameof(Component.FixedUpdate)),
-        Overridden(t, nameof(Component.Update))));
-
-    private static bool Overridden(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType
-            != typeof(Component);
+    [Flags]
+    private enum Steps
+    {
+        None = 0,
+        Physics = 1,
+        Frame = 2,
+    }
 }

@@ -289,14 +289,14 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Calls the method of that name with one bool argument on every component that has one.
-    /// Nothing happens when none has it.
+    /// Calls the method of that name with one bool argument on every component that answers it
+    /// (<see cref="Component.MessageNamed"/>). Nothing happens when none does.
     /// </summary>
     public void SendMessage(string methodName, bool argument)
     {
         for (var i = 0; i < components.Count; i++)
         {
-            MethodsByName.BoolMethod(components[i].GetType(), methodName)?.Invoke(components[i], argument);
+            components[i].MessageNamed(methodName)?.Invoke(components[i], argument);
         }
     }
 

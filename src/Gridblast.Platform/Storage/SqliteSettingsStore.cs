@@ -54,8 +54,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         var replays = new SqliteTableStore(this, connection, "replays", log);
         var preferences = new SqliteTableStore(this, connection, "preferences", log);
         var turnEffects = new SqliteTableStore(this, connection, "turn_effects", log);
-        Tables = new StoreTables(statistics, replays, preferences, turnEffects);
-        allTables = [settings, hostSettings, statistics, replays, preferences, turnEffects];
+        var daily = new SqliteTableStore(this, connection, "daily", log);
+        var goals = new SqliteTableStore(this, connection, "goals", log);
+        Tables = new StoreTables(statistics, replays, preferences, turnEffects, daily, goals);
+        allTables = [settings, hostSettings, statistics, replays, preferences, turnEffects, daily, goals];
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);
@@ -75,7 +77,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
     public ISettingsStore HostSettings => hostSettings;
 
-    /// <summary>The game's statistics, last histories and preferences, each in a table of its own.</summary>
+    /// <summary>The game's statistics, last histories, preferences, daily puzzle and goals, each in a table of its own.</summary>
     public StoreTables Tables { get; }
 
     /// <summary>
@@ -96,36 +98,29 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// found and an empty store takes its place; one whose tables have another shape is copied aside and rebuilt
     /// with its rows. Then a first write proves the store can keep what the game writes.
     /// </summary>
-    /// <exception cref="StoreNotWritableException">The file or folder cannot be written (read-only, no access, full).</exception>
-    public static SqliteSettingsStore Open(string dataFolder, ILog log)
+    /// <param name="version">The running game's version: a store written by a newer one is refused untouched, and
+    /// an older one's is marked as this version's.</param>
+    /// <exception cref="StoreNotWritableException">The file or folder cannot be written (read-only, no access, full),
+    /// or a newer game wrote it.</exception>
+    public static SqliteSettingsStore Open(string dataFolder, ILog log, string? version = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(dataFolder, FileName);
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var finding = StoreFileCheck.Examine(path);
-            switch (finding.State)
+            if (version is not null && StoreWriterVersion.NewerThan(path, version) is { } newer)
             {
-                case StoreFileState.Damaged:
-                    SetAsideFile(path, finding.Reason, log);
-                    break;
-                case StoreFileState.Reshape:
-                    var copy = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
-                    log.Warn($"settings store: {path} keeps its rows but not the game's tables ({finding.Reason}); " +
-                        $"copied it to {copy} and rebuilt its tables");
-                    break;
+                throw new StoreNotWritableException(path, $"a newer gridblast ({newer}) wrote it, and this one ({version}) leaves it as it is");
             }
 
-            try
+            var store = OpenChecked(path, log);
+            if (version is not null)
             {
-                return Connect(path, log, finding);
+                StoreWriterVersion.Record(store.HostSettings, version);
             }
-            catch (SqliteException failure) when (DamagedStoreFile.IsDamage(failure))
-            {
-                SetAsideFile(path, failure.Message, log);
-                return Connect(path, log, StoreFileFinding.Sound);
-            }
+
+            return store;
         }
         catch (SqliteException failure)
         {
@@ -134,6 +129,32 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (Exception failure) when (failure is IOException and not StoreNotWritableException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StoreNotWritableException(path, failure.Message, failure);
+        }
+    }
+
+    private static SqliteSettingsStore OpenChecked(string path, ILog log)
+    {
+        var finding = StoreFileCheck.Examine(path);
+        switch (finding.State)
+        {
+            case StoreFileState.Damaged:
+                SetAsideFile(path, finding.Reason, log);
+                break;
+            case StoreFileState.Reshape:
+                var copy = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
+                log.Warn($"settings store: {path} keeps its rows but not the game's tables ({finding.Reason}); " +
+                    $"copied it to {copy} and rebuilt its tables");
+                break;
+        }
+
+        try
+        {
+            return Connect(path, log, finding);
+        }
+        catch (SqliteException failure) when (DamagedStoreFile.IsDamage(failure))
+        {
+            SetAsideFile(path, failure.Message, log);
+            return Connect(path, log, StoreFileFinding.Sound);
         }
     }
 

@@ -33,7 +33,7 @@ internal sealed record StoreFileFinding(StoreFileState State, string Reason, IRe
 internal static class StoreFileCheck
 {
     /// <summary>The tables of keys and values; set_aside has its own shape.</summary>
-    public static readonly string[] KeyValueTables = ["settings", "host_settings", "statistics", "replays", "preferences", "turn_effects"];
+    public static readonly string[] KeyValueTables = ["settings", "host_settings", "statistics", "replays", "preferences", "turn_effects", "daily", "goals"];
 
     public const string SetAsideTable = "set_aside";
 

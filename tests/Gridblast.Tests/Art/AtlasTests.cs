@@ -57,11 +57,15 @@ public class AtlasTests
                 IEnumerable<Sprite> many => many,
                 TitleSprites title => typeof(TitleSprites).GetProperties().Select(t => (Sprite)t.GetValue(title)!),
                 ExtrasSprites extras => typeof(ExtrasSprites).GetProperties().Select(t => (Sprite)t.GetValue(extras)!),
+                DailySprites daily => typeof(DailySprites).GetProperties().Select(t => (Sprite)t.GetValue(daily)!),
                 _ => [],
             })
             .ToArray();
         Assert.Equal(listed.Length, listed.Distinct().Count());
-        Assert.Equal(BuiltArt.Atlas.Sprites.Values.OrderBy(s => s.Name), listed.OrderBy(s => s.Name));
+
+        // The looks share sprites among themselves (and today's with the catalogue): each one counts once.
+        var looks = BuiltArt.Catalogue.Looks.SelectMany(look => look.Cells.Append(look.Slot).Append(look.BoardFrame)).Distinct().Except(listed);
+        Assert.Equal(BuiltArt.Atlas.Sprites.Values.OrderBy(s => s.Name), listed.Concat(looks).OrderBy(s => s.Name));
     }
 
     [Fact]

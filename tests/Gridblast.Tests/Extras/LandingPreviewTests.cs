@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gridblast.Game.Board;
 using Gridblast.Game.Play.Preview;
+using Gridblast.Platform.Drawing;
 using Gridblast.Game.State.Preferences;
 using Gridblast.Tests.Support;
 
@@ -54,6 +56,92 @@ public sealed class LandingPreviewTests
         game.Fill((3, 0));
         game.RunFrames(1);
         Assert.Equal([6, 13], Enumerable.Range(0, 20).Where(preview.IsGlowing).ToList());
+    }
+
+    [Fact]
+    public void The_cells_of_the_lines_a_drop_would_clear_take_the_pieces_colour_until_the_piece_moves_away()
+    {
+        var game = GameHarness.Create(seed: 5);
+        game.Settle();
+        game.ReplaceTray(Shapes.OneCell, Shapes.OneCell, Shapes.OneCell);
+        game.Fill([.. GameHarness.CrossWithout(3, 6)]);
+        // Tray pieces are coloured by slot and the filled cells with colour 0.
+        var pieceSprite = game.Loop.colorSprite[game.TrayPiece(1).spriteNum];
+        var ownSprite = game.Loop.colorSprite[game.Loop.tableArr[0, 6]!.spriteNum];
+        Assert.NotSame(pieceSprite, ownSprite);
+
+        HoldOver(game, slot: 1, 3, 6);
+        var preview = Preview(game);
+
+        // Row 6 and column 3: nine cells each beside the landing one.
+        Assert.Equal(18, preview.LitCells.Count);
+        Assert.All(preview.LitCells, cell => Assert.Same(pieceSprite, cell.cellPicture.Sprite));
+        Assert.All(preview.LitCells, cell => Assert.True(cell.cellPicture.Highlight > 0f));
+
+        game.FingerMove(game.Controle.FingerPointFor(7, 2));
+        game.RunFrames(2);
+        Assert.Empty(preview.LitCells);
+        Assert.Same(ownSprite, game.Loop.tableArr[0, 6]!.cellPicture.Sprite);
+        Assert.Equal(0f, game.Loop.tableArr[0, 6]!.cellPicture.Highlight);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picked_piece_stands_lifted_with_a_shadow_and_over_a_blocked_spot_turns_red_with_no_preview(bool byKeys)
+    {
+        var game = GameHarness.Create(seed: 5);
+        game.Settle();
+        game.ReplaceTray(Shapes.Square2, Shapes.OneCell, Shapes.OneCell);
+        game.Fill((4, 5));
+        var preview = Preview(game);
+        var piece = game.TrayPiece(0);
+
+        if (byKeys)
+        {
+            KeyboardPlayTests.Press(game, Gridblast.Platform.Input.PlayKey.Digit1);
+            game.RunSeconds(0.4f);
+        }
+        else
+        {
+            HoldOver(game, slot: 0, 7, 7);
+        }
+
+        Assert.Equal(4, preview.shadows.Count(s => s.Visible));
+        Assert.All(preview.shadows.Where(s => s.Visible), s => Assert.True(s.Object.Position.Y < piece.Object.Position.Y + 2f));
+        Assert.True(preview.IsShowing);
+        Assert.False(preview.Look.IsBlocked);
+        Assert.All(piece.pieceList, cell => Assert.Equal(ColorF.White, cell.cellPicture.Color));
+        Assert.All(piece.pieceList, cell => Assert.True(cell.Object.LocalScale.X > Piece.CellScale * 1.05f));
+
+        // The square's anchor is its lower right cell: on (4, 5) or (5, 6) it covers the taken position.
+        if (byKeys)
+        {
+            var keyboard = game.Runtime.Objects.FindComponent<Gridblast.Game.Play.Keyboard.KeyboardPlay>()!;
+            while (keyboard.Anchor != (5, 6))
+            {
+                var (x, y) = keyboard.Anchor;
+                KeyboardPlayTests.Press(game, x < 5 ? Gridblast.Platform.Input.PlayKey.Right : x > 5 ? Gridblast.Platform.Input.PlayKey.Left : y < 6 ? Gridblast.Platform.Input.PlayKey.Down : Gridblast.Platform.Input.PlayKey.Up);
+            }
+        }
+        else
+        {
+            game.FingerMove(game.Controle.FingerPointFor(5, 6));
+        }
+
+        game.RunFrames(2);
+        Assert.True(preview.Look.IsBlocked);
+        Assert.False(preview.IsShowing);
+        Assert.All(piece.pieceList, cell => Assert.Equal(PickedPieceLook.BlockedTint, cell.cellPicture.Color));
+        Assert.Equal(4, preview.shadows.Count(s => s.Visible));
+
+        KeyboardPlayTests.Press(game, Gridblast.Platform.Input.PlayKey.Escape);
+        game.FingerUp(game.Controle.FingerPointFor(5, 6));
+        game.RunSeconds(0.6f);
+        Assert.Empty(game.Controle.turn);
+        Assert.All(piece.pieceList, cell => Assert.Equal(ColorF.White, cell.cellPicture.Color));
+        Assert.All(piece.pieceList, cell => Assert.Equal(Piece.CellScale, cell.Object.LocalScale.X));
+        Assert.All(preview.shadows, s => Assert.False(s.Visible));
     }
 
     [Fact]

@@ -64,6 +64,39 @@ public sealed class SettingsPanelTests
         Assert.Equal("Ayarlar", game.TextOf("settingsTitle"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_text_of_the_open_panel_follows_a_language_switch_at_once_and_the_note_goes(bool inGame)
+    {
+        var game = inGame ? GameHarness.Create(seed: 2) : GameHarness.CreateTitle();
+        game.RunSeconds(1);
+        if (inGame)
+        {
+            KeyboardPlayTests.Press(game, PlayKey.P);
+            game.RunSeconds(0.6f);
+        }
+
+        game.Tap(SettingsPanel.OpenButton);
+        var panel = Panel(game);
+        string Texts() => string.Join(" | ", panel.captions.Values.Select(l => l.Text).Prepend(panel.closeCaption.Text).Prepend(panel.title.Text).Append(panel.noteText.Text));
+        var english = Texts();
+
+        game.Tap(SettingsPanel.LanguageButton);
+        Assert.Equal("Ayarlar", panel.title.Text);
+        Assert.Equal("Geri", panel.closeCaption.Text);
+        Assert.Equal("Dil bir sonraki ekranda değişir", panel.noteText.Text);
+        Assert.True(panel.languageNote.ActiveSelf);
+        Assert.Empty(Texts().Split(" | ").Intersect(english.Split(" | ")));
+
+        // The note says its piece and goes; back in the scene's own language there is nothing to say.
+        game.RunSeconds(SettingsPanel.NoteSeconds + 0.1f);
+        Assert.False(panel.languageNote.ActiveSelf);
+        game.Tap(SettingsPanel.LanguageButton);
+        Assert.Equal(english, Texts());
+        Assert.False(panel.languageNote.ActiveSelf);
+    }
+
     [Fact]
     public void While_the_panel_is_open_over_the_pause_panel_the_games_keys_reach_nothing_behind_it()
     {

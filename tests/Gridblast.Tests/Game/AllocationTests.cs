@@ -78,7 +78,7 @@ public sealed class AllocationTests
     {
         var game = GameHarness.Create(seed: 4);
         game.RunSeconds(240);
-        game.Loop.gameDone();
+        game.EndGame();
         game.RunSeconds(1);
         if (shareScreen)
         {

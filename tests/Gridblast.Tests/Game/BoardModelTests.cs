@@ -68,12 +68,13 @@ public sealed class BoardModelTests
     public void A_position_reads_as_x_comma_y(int x, int y, string text) => Assert.Equal(text, new tableCorVal(x, y).ToString());
 
     [Theory]
-    [InlineData(1, "70")]
-    [InlineData(0, "40")]
-    [InlineData(2, "40")]
-    public void The_best_score_shown_is_the_one_of_the_mode(int gameType, string shown)
+    [InlineData(1, "70", "en", "BOMB")]
+    [InlineData(0, "40", "en", "CLASSIC")]
+    [InlineData(2, "40", "en", "CLASSIC")]
+    [InlineData(0, "40", "tr", "KLASİK")]
+    public void The_best_score_shown_is_the_one_of_the_mode_whose_name_stands_under_it(int gameType, string shown, string language, string mode)
     {
-        var game = GameHarness.Create(prepare: store =>
+        var game = GameHarness.Create(language: language, prepare: store =>
         {
             store.SetInt("gameType", gameType);
             store.SetInt("highScoreBomb", 70);
@@ -81,6 +82,7 @@ public sealed class BoardModelTests
         });
 
         Assert.Equal(shown, game.Loop.highScoreProText.Text);
+        Assert.Equal(mode, game.TextOf("modeName"));
     }
 
     [Fact]

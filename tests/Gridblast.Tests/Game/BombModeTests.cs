@@ -3,6 +3,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.State;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Tests.Support;
 using static Gridblast.Tests.Support.Shapes;
 
@@ -293,7 +294,7 @@ public sealed class BombModeTests
     [InlineData(1, 1, 5)]
     [InlineData(0, 2, 2)]
     [InlineData(1, 0)]
-    public void Every_bomb_that_runs_out_in_a_step_blasts_and_ends_the_game(int expiring, params int[] countdowns)
+    public void Every_bomb_that_runs_out_in_a_step_blasts_and_the_game_ends_once(int expiring, params int[] countdowns)
     {
         var game = NewGame();
         for (var i = 0; i < countdowns.Length; i++)
@@ -306,8 +307,12 @@ public sealed class BombModeTests
 
         Assert.Equal(expiring, Count(game.Log.Lines, GameDoneLine));
         Assert.Equal(expiring, game.CountPlayed(GameHarness.Assets.Sounds.BombBlast));
-        Assert.Equal(expiring, Count(game.Log.Lines, "Oyun bitti"));
         Assert.Equal(expiring > 0, game.Loop.isEndGame);
+        Assert.Equal(expiring > 0, GameOverMoment.Instance!.BombWentOff);
+
+        // However many bombs go off, the game ends once.
+        game.FinishGameOver();
+        Assert.Equal(expiring > 0 ? 1 : 0, Count(game.Log.Lines, "Oyun bitti"));
         Assert.Equal(countdowns.Select(c => c - 1), game.Controle.counterBombList);
         Assert.Equal(countdowns.Select(c => (c - 1).ToString(CultureInfo.InvariantCulture)), countdowns.Select((_, i) => LabelOf(game, i).text.Text));
     }

@@ -33,14 +33,15 @@ public sealed class ChargeTests
 
 
     [Theory]
-    [InlineData(240, 0, 9, false, 0, 0)]
-    [InlineData(245, 0, 5, false, 1, 0)]
-    [InlineData(230, 2, 5, false, 1, 0)]
+    [InlineData(390, 0, 9, false, 0, 0)]
+    [InlineData(395, 0, 5, false, 1, 0)]
+    [InlineData(380, 2, 5, false, 1, 0)]
     [InlineData(100, 3, 5, false, 0, 1)]
     [InlineData(200, 2, 5, false, 0, 0)]
-    [InlineData(0, 1, 4, true, 2, 1)]
-    [InlineData(0, 6, 5, false, 1, 1)]
-    public void A_placement_earns_an_undo_per_250_crossed_and_a_bomb_for_three_lines_or_an_empty_board(
+    [InlineData(0, 1, 4, true, 1, 1)]
+    [InlineData(300, 1, 4, true, 2, 1)]
+    [InlineData(0, 6, 5, false, 0, 1)]
+    public void A_placement_earns_an_undo_per_400_passed_and_a_bomb_for_three_lines_or_an_empty_board(
         int score, int lines, int cells, bool boardLeftEmpty, int undoEarned, int bombEarned)
     {
         var game = NewGame();
@@ -94,7 +95,7 @@ public sealed class ChargeTests
     {
         var game = NewGame(undoCharges: 3);
         game.ReplaceTray(HorizontalFive, OneCell, OneCell);
-        GameLoop.gameScore = 245;
+        GameLoop.gameScore = 395;
         game.RunSeconds(1f);
 
         for (var round = 0; round < 3; round++)
@@ -102,12 +103,12 @@ public sealed class ChargeTests
             var charges = game.Store.GetInt(UndoKey);
             game.Drop(0, 4, 5);
             game.RunSeconds(1f);
-            Assert.Equal(250, GameLoop.gameScore);
+            Assert.Equal(400, GameLoop.gameScore);
             Assert.Equal(charges + 1, game.Store.GetInt(UndoKey));
 
             game.Press(GameControle.UndoButtonName);
             game.RunSeconds(1f);
-            Assert.Equal(245, GameLoop.gameScore);
+            Assert.Equal(395, GameLoop.gameScore);
             Assert.Equal(charges - 1, game.Store.GetInt(UndoKey));
             Assert.Equal(GameLoop.Number(charges - 1), game.Loop.bonusPieceUndoText.Text);
         }
@@ -131,7 +132,7 @@ public sealed class ChargeTests
             game.Fill([.. Enumerable.Range(0, 5).SelectMany(y => Enumerable.Range(1, 9).Select(x => (x, y))), (9, 9)]);
         }
 
-        var (slot, y, undoCharges) = emptyTheBoard ? (1, 0, 2 + 2) : (0, 4, 2);
+        var (slot, y, undoCharges) = emptyTheBoard ? (1, 0, 2 + 1) : (0, 4, 2);
         game.Drop(slot, 0, y);
         game.RunSeconds(2f);
         Assert.Equal(emptyTheBoard ? 516 : 5 + 200, GameLoop.gameScore);
@@ -146,6 +147,30 @@ public sealed class ChargeTests
         Assert.Equal(1, game.Store.GetInt(UndoKey));
         Assert.Equal("1", game.Loop.bonusPieceBombText.Text);
         Assert.Equal("1", game.Loop.bonusPieceUndoText.Text);
+    }
+
+    [Theory]
+    [InlineData("", 1, 0)]
+    [InlineData("1 1", 1, 1)]
+    [InlineData("0 1", 1, 0)]
+    [InlineData("1 0 1 1", 2, 1)]
+    [InlineData("1 1 1", 1, 0)]
+    [InlineData("1 1 1 1 1", 2, 1)]
+    [InlineData("1 1", 0, 0)]
+    public void Every_third_drop_in_a_row_that_clears_a_line_earns_a_bomb(string linesBefore, int lines, int bombEarned)
+    {
+        var game = NewGame();
+        game.Fill((9, 9));
+        foreach (var cleared in linesBefore.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            game.Controle.turn.Add(new Gridblast.Game.State.undoVal { bonusCount = int.Parse(cleared, System.Globalization.CultureInfo.InvariantCulture) });
+            game.Controle.iTurn++;
+        }
+
+        var effect = game.Loop.pieceDownCountrole(true, lines, 1);
+
+        Assert.Equal(bombEarned, effect.BombEarned);
+        Assert.Equal(bombEarned, game.Store.GetInt(BombKey));
     }
 
     [Fact]

@@ -60,6 +60,7 @@ public sealed class FitTestTests
 
         Assert.True(game.Loop.isEndGame);
         Assert.True(game.Loop.isPasue);
+        game.FinishGameOver();
         Assert.Contains("Oyun bitti", game.Log.Lines);
         Assert.True(EndGameLastMenu.Instance!.Object.ActiveInHierarchy);
     }
@@ -82,7 +83,7 @@ public sealed class FitTestTests
     }
 
     [Fact]
-    public void Game_over_shows_the_final_score_stores_the_best_and_forgets_the_saved_game()
+    public void Game_over_shows_the_final_score_stores_the_best_and_forgets_the_saved_game_once_the_moment_is_past()
     {
         var game = GameHarness.Create();
         game.Settle();
@@ -90,6 +91,14 @@ public sealed class FitTestTests
         game.Store.SetString("ooyunpiece", "{score:42, data:[]}");
 
         game.Loop.gameDone();
+
+        // Nothing of game over is kept while the moment stands: a game killed now resumes.
+        Assert.True(game.Loop.isPasue);
+        Assert.Equal(0, game.Store.GetInt("highaaScoreb"));
+        Assert.Equal("{score:42, data:[]}", game.Store.GetString("ooyunpiece"));
+        Assert.False(EndGameLastMenu.Instance!.Object.ActiveSelf);
+        Assert.Equal(1, game.CountPlayed(GameHarness.Assets.Sounds.GameOverSting));
+        game.FinishGameOver();
 
         Assert.Equal("42", game.Loop.endGameScoreProText.Text);
         Assert.Equal(42, game.Store.GetInt("highaaScoreb"));

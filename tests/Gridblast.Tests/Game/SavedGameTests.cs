@@ -163,7 +163,7 @@ public sealed class SavedGameTests
 
         var ended = NewGame(gameType: 0, seed: 3);
         ended.PlayFirstFit(2);
-        ended.Loop.gameDone();
+        ended.EndGame();
         Assert.All(ClassicKeys, key => Assert.Equal("", ended.Store.GetString(key)));
         var over = ended.Log.Lines.Count;
 
@@ -263,7 +263,7 @@ public sealed class SavedGameTests
         var classic = GameHarness.Create(store: store);
         classic.Settle();
         classic.PlayFirstFit(2);
-        classic.Loop.gameDone();
+        classic.EndGame();
         Assert.All(ClassicKeys, key => Assert.Equal("", classic.Store.GetString(key)));
         Assert.Equal(savedBombs, Texts(classic, BombKeys));
 
@@ -271,7 +271,7 @@ public sealed class SavedGameTests
         var resumed = GameHarness.Create(seed: 2, store: store);
         resumed.RunSeconds(EverythingSettled);
         Assert.Equal(bombGame, GameSnapshot.Of(resumed));
-        resumed.Loop.gameDone();
+        resumed.EndGame();
         Assert.All(BombKeys, key => Assert.Equal("", resumed.Store.GetString(key)));
     }
 }

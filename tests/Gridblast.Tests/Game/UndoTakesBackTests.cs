@@ -107,7 +107,7 @@ public sealed class UndoTakesBackTests
         GameLoop.gameScore = 245;
         game.Drop(0, 4, 5);
         game.RunSeconds(Settled);
-        Assert.Equal((250, 4), (GameLoop.gameScore, game.Store.GetInt(UndoKey)));
+        Assert.Equal((250, 3), (GameLoop.gameScore, game.Store.GetInt(UndoKey)));
         game.Runtime.App.Quit();
         game.Runtime.Tables.TurnEffects.DeleteKey("ooyun");
 
@@ -117,7 +117,8 @@ public sealed class UndoTakesBackTests
         reloaded.Press(GameControle.UndoButtonName);
         reloaded.RunSeconds(Settled);
 
-        Assert.Equal((245, 2), (GameLoop.gameScore, reloaded.Store.GetInt(UndoKey)));
+        // Worked out as then, a charge per 250 passed: one for the press, one for the 250.
+        Assert.Equal((245, 1), (GameLoop.gameScore, reloaded.Store.GetInt(UndoKey)));
         Assert.Empty(reloaded.Controle.turn);
     }
 

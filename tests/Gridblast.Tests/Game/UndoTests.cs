@@ -264,9 +264,13 @@ public sealed class UndoTests
         game.RunSeconds(0.2f);
         Assert.True(game.Loop.isPasue);
         var button = game.Runtime.Objects.Find(GameControle.UndoButtonName)!;
-        var before = Capture(game);
 
-        // The game-over screen covers the button; a release that reaches it must be ignored all the same.
+        // The game-over screen covers the button; a release that reaches it must be ignored all the same, in the
+        // moment before the panel (only the offer's own Undo takes the move back) and once the game is over.
+        PressUndo(game);
+        game.Controle.OnFingerUp(new FingerEvent(0, default, button.Position, button, FingerPhase.Ended));
+        game.FinishGameOver();
+        var before = Capture(game);
         PressUndo(game);
         game.Controle.OnFingerUp(new FingerEvent(0, default, button.Position, button, FingerPhase.Ended));
         Finish(game);
@@ -367,6 +371,7 @@ public sealed class UndoTests
     [InlineData("unknown shape")]
     [InlineData("unknown colour")]
     [InlineData("slot already holding a piece")]
+    [InlineData("drop let go of to keep a long history readable")]
     public void A_record_that_cannot_be_taken_back_whole_changes_nothing_costs_nothing_and_logs_one_line(string damage)
     {
         var game = NewGame(5, [OneCell, OneCell, OneCell]);
@@ -389,6 +394,7 @@ public sealed class UndoTests
             case "unknown shape": record.tempNum = [0, 99]; break;
             case "unknown colour": record.spriteNum = 200; break;
             case "slot already holding a piece": record.index = 1; break;
+            case "drop let go of to keep a long history readable": record.tableCor = []; record.squareDeleted = []; record.bonusCount = 0; break;
         }
 
         // A cell that no turn of this history placed, as a damaged saved board could hold.
@@ -398,14 +404,14 @@ public sealed class UndoTests
         var store = game.Store.Snapshot();
         var logLines = game.Log.Lines.Count;
 
-        // Emptying the board earned two charges on top of the five.
-        Assert.Equal("7", game.Loop.bonusPieceUndoText.Text);
+        // Emptying the board (516 points) earned a charge on top of the five.
+        Assert.Equal("6", game.Loop.bonusPieceUndoText.Text);
         PressUndo(game);
         Finish(game);
 
         Assert.Equal(before, Capture(game));
         Assert.Equal(store, game.Store.Snapshot());
-        Assert.Equal("7", game.Loop.bonusPieceUndoText.Text);
+        Assert.Equal("6", game.Loop.bonusPieceUndoText.Text);
         Assert.Equal(0, game.CountPlayed(GameHarness.Assets.Sounds.Undo));
         Assert.Equal(logLines + 1, game.Log.Lines.Count);
         Assert.StartsWith("undo refused, ", game.Log.Lines[^1], StringComparison.Ordinal);

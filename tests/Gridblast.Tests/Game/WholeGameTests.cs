@@ -36,6 +36,8 @@ public sealed class WholeGameTests
         }
 
         Assert.True(game.Loop.isEndGame);
+
+        game.FinishGameOver();
         Assert.Null(FirstFit(game, model));
         Assert.Equal(expectedScore, game.Store.GetInt("highaaScoreb"));
         Assert.InRange(drops, 5, 399);

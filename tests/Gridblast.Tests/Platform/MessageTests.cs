@@ -136,6 +136,16 @@ public sealed class MessageTests
 
         public void CloseMenu() => Closes++;
 
+        protected internal override Action<Component>? MethodNamed(string methodName) => methodName switch
+        {
+            nameof(OpenMenu) => static c => ((OpenReceiver)c).OpenMenu(),
+            nameof(CloseMenu) => static c => ((OpenReceiver)c).CloseMenu(),
+            _ => null,
+        };
+
+        protected internal override Action<Component, bool>? MessageNamed(string methodName) =>
+            methodName == nameof(scaleInc) ? static (c, flag) => ((OpenReceiver)c).scaleInc(flag) : null;
+
         protected internal override void Update()
         {
             if (InvokeFromUpdate)
@@ -151,6 +161,9 @@ public sealed class MessageTests
         public List<bool> Received { get; } = [];
 
         private void scaleInc(bool flag) => Received.Add(flag);
+
+        protected internal override Action<Component, bool>? MessageNamed(string methodName) =>
+            methodName == nameof(scaleInc) ? static (c, flag) => ((HiddenReceiver)c).scaleInc(flag) : null;
     }
 
     private sealed class Deaf : Component

@@ -215,6 +215,14 @@ public sealed class RuntimeLifecycleTests
         runtime.CreateObject("counter").AddComponent<PhysicsCounter>();
         runtime.CreateObject("recorder").AddComponent<Recorder>();
 
+        // A type's first call of a step that it does not override takes it off that step's list.
+        runtime.RunFrame(0.02f);
+        runtime.RunFrame(0.02f);
+        Assert.Equal(2, runtime.Lifecycle.PhysicsSteppedCount);
+        Assert.Equal(1, runtime.Lifecycle.FrameSteppedCount);
+
+        // From then on the type is known: a new one is not listed at all.
+        runtime.CreateObject("idle again").AddComponent<Idle>();
         Assert.Equal(2, runtime.Lifecycle.PhysicsSteppedCount);
         Assert.Equal(1, runtime.Lifecycle.FrameSteppedCount);
     }
@@ -356,6 +364,9 @@ public sealed class RuntimeLifecycleTests
         public int Pings { get; private set; }
 
         public void Ping() => Pings++;
+
+        protected internal override Action<Component>? MethodNamed(string methodName) =>
+            methodName == nameof(Ping) ? static c => ((Waiter)c).Ping() : null;
 
         public IEnumerator<Wait> Loop()
         {

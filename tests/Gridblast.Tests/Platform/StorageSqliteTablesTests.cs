@@ -2,7 +2,7 @@ using Gridblast.Game.State.Statistics;
 
 namespace Gridblast.Tests.Platform;
 
-/// <summary>The statistics, replays and preferences tables beside the settings in the one store file.</summary>
+/// <summary>The statistics, replays, preferences, daily and goals tables beside the settings in the one store file.</summary>
 public sealed class StorageSqliteTablesTests : IDisposable
 {
     private readonly StorageSqliteTestFolder folder = new();
@@ -13,19 +13,28 @@ public sealed class StorageSqliteTablesTests : IDisposable
     [InlineData("statistics")]
     [InlineData("replays")]
     [InlineData("preferences")]
+    [InlineData("daily")]
+    [InlineData("goals")]
     public void Each_table_keeps_its_keys_apart_from_the_settings_and_the_others_across_a_reopen(string table)
     {
         using (var store = folder.Open())
         {
             var tables = store.Tables;
-            var mine = table switch { "statistics" => tables.Statistics, "replays" => tables.Replays, _ => tables.Preferences };
+            var mine = table switch
+            {
+                "statistics" => tables.Statistics,
+                "replays" => tables.Replays,
+                "daily" => tables.Daily,
+                "goals" => tables.Goals,
+                _ => tables.Preferences,
+            };
             mine.SetString("classic", "mine");
             store.SetString("rfont1", "a");
         }
 
         using var reopened = folder.Open();
         Assert.Equal("mine", folder.Query($"SELECT value FROM {table} WHERE key = 'classic'"));
-        foreach (var other in (string[])["statistics", "replays", "preferences", "host_settings"])
+        foreach (var other in (string[])["statistics", "replays", "preferences", "daily", "goals", "host_settings"])
         {
             Assert.Equal(other == table ? 1L : 0L, folder.Query($"SELECT count(*) FROM {other}"));
         }

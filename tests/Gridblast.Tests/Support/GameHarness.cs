@@ -5,6 +5,7 @@ using Gridblast.Game.Localization;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Audio;
@@ -70,11 +71,24 @@ public sealed class GameHarness
     /// The app as it starts, on a store that only <paramref name="prepare"/> has filled: on the title scene, or
     /// straight in a game as --mode starts it.
     /// </summary>
-    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title)
+    public static GameHarness CreateTitle(int seed = 1, Action<MemorySettingsStore>? prepare = null, string language = "en", StartMode mode = StartMode.Title, AppAbout? about = null)
     {
         var harness = Install(seed, language, null, null);
+        harness.Runtime.App.About = about ?? harness.Runtime.App.About;
         prepare?.Invoke(harness.Store);
         harness.App.Start(mode);
+        return harness;
+    }
+
+    /// <summary>
+    /// The app started straight in <paramref name="day"/>'s puzzle with the clock at <paramref name="today"/>, on
+    /// <paramref name="store"/> and <paramref name="tables"/> when given (another run on the same data), else fresh ones.
+    /// </summary>
+    public static GameHarness CreateDaily(DateOnly day, DateOnly today, int seed = 1, MemorySettingsStore? store = null, StoreTables? tables = null)
+    {
+        var harness = Install(seed, "en", store, tables);
+        Gridblast.Game.Daily.DailySession.Of(harness.Runtime)!.Today = () => today;
+        harness.App.Start(StartMode.Daily, day);
         return harness;
     }
 
@@ -103,6 +117,26 @@ public sealed class GameHarness
         RunFrames(1);
         FingerUp(button);
         RunFrames(1);
+    }
+
+    /// <summary>
+    /// Lets the game-over moment run out and, when an Undo is offered, presses "End game": the game is then over
+    /// for good, as after the old immediate game over.
+    /// </summary>
+    public void FinishGameOver()
+    {
+        RunSeconds(GameOverMoment.MomentSeconds + 0.05f);
+        if (GameOverMoment.Instance is { IsOffering: true })
+        {
+            Press(GameOverMoment.EndButton);
+        }
+    }
+
+    /// <summary>Ends the game as the fit test does and lets the moment and any Undo offer pass.</summary>
+    public void EndGame()
+    {
+        Loop.gameDone();
+        FinishGameOver();
     }
 
     /// <summary>The same as <see cref="Press"/>: a tap on the middle of the active object of that name.</summary>

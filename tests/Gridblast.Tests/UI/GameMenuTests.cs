@@ -97,11 +97,13 @@ public sealed class GameMenuTests
         Assert.False(Menu.soundAllObj.ActiveSelf);
         Assert.False(Menu.voiceOffBtn.ActiveSelf);
         Assert.False(Menu.IsSoundOn);
+        Assert.Equal("Sound: off", Menu.voiceCaption!.Text);
 
         game.Runtime.Scenes.LoadNow(SceneNames.Game);
         game.Settle();
         Assert.False(Menu.soundAllObj.ActiveSelf);
         Assert.False(Menu.voiceOffBtn.ActiveSelf);
+        Assert.Equal("Sound: off", Menu.voiceCaption!.Text);
         Assert.Equal(1, game.CountPlayed(jingle));
 
         TapAndWait(game, MenuNames.Pause);
@@ -109,6 +111,7 @@ public sealed class GameMenuTests
         Assert.Equal("open", game.Store.GetString("voice"));
         Assert.True(Menu.soundAllObj.ActiveSelf);
         Assert.True(Menu.voiceOffBtn.ActiveSelf);
+        Assert.Equal("Sound: on", Menu.voiceCaption!.Text);
     }
 
     [Fact]

@@ -4,7 +4,12 @@ using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Sharing;
+using Gridblast.Platform.Input;
+using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Targets;
+using Gridblast.Tests.Extras;
 using Gridblast.Tests.Support;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Gridblast.Tests.UI;
 
@@ -29,6 +34,7 @@ public sealed class GameOverTests
         GameLoop.gameScore = 120;
 
         game.Loop.gameDone();
+        GameOverMoment.Instance!.EndGame();
 
         Assert.True(Panel.Object.ActiveSelf);
         Assert.Equal("120", Panel.endText.Text);
@@ -50,7 +56,7 @@ public sealed class GameOverTests
         game.Settle();
         GameLoop.gameScore = 45;
 
-        game.Loop.gameDone();
+        game.EndGame();
 
         Assert.Equal("45", Panel.bestText.Text);
         Assert.Equal(45, game.Store.GetInt("highaaScoreb"));
@@ -93,17 +99,26 @@ public sealed class GameOverTests
     }
 
     [Fact]
-    public void Share_slides_the_panel_away_and_pops_the_share_screen_in()
+    public void Share_slides_the_two_halves_off_screen_apart_and_pops_the_share_screen_in()
     {
         var game = GameHarness.Create();
         game.Settle();
         EndGame(game);
+        var topRest = Panel.topPositionKeep.Y;
+        var bottomRest = Panel.bottomPositionKeep.Y;
 
         game.Press(MenuNames.Share);
         Assert.False(ShareScreen.Object.ActiveSelf);
-        game.RunSeconds(0.5f);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Assert.InRange(Panel.topPanel.Position.Y, topRest - Tolerance, float.MaxValue);
+            Assert.InRange(Panel.bottomPanel.Position.Y, float.MinValue, bottomRest + Tolerance);
+            game.RunFrames(1);
+        }
 
         Assert.False(Panel.Object.ActiveSelf);
+        Assert.Equal(topRest + MenuLayout.GameOverExitDistance, Panel.topPanel.Position.Y, Tolerance);
+        Assert.Equal(bottomRest - MenuLayout.GameOverExitDistance, Panel.bottomPanel.Position.Y, Tolerance);
         Assert.True(ShareScreen.Object.ActiveSelf);
         Assert.True(ShareScreen.mainScaleToggle.scaleStart);
         Assert.True(ShareScreen.subMainScaleToggle.scaleStart);
@@ -112,21 +127,24 @@ public sealed class GameOverTests
     }
 
     [Theory]
-    [InlineData("en", MenuNames.Twitter, "I scored 120 points in Gridblast. Can you beat it?")]
-    [InlineData("tr", MenuNames.Facebook, "Gridblast'ta 120 puan yaptım. Geçebilir misin?")]
-    public void A_share_keeps_this_screen_with_its_picture_banner_copies_the_text_and_says_where_it_went(string language, string button, string text)
+    [InlineData("en", "I scored 120 points in Gridblast. Can you beat it?")]
+    [InlineData("tr", "Gridblast'ta 120 puan yaptım. Geçebilir misin?")]
+    public void A_share_pictures_the_card_alone_copies_the_text_and_says_where_it_went(string language, string text)
     {
         var (game, capture, outlet) = AtTheShareScreen(language);
 
-        game.Press(button);
+        game.Press(EndGameMenu.ShareButton);
         game.RunSeconds(0.2f);
 
-        Assert.Equal([true], capture.PictureBannerShown);
+        var (root, centre, size, width) = Assert.Single(capture.Asked);
+        Assert.Same(ShareScreen.card, root);
+        Assert.Equal(MenuLayout.ShareMainCentre, centre);
+        Assert.Equal(MenuLayout.ShareMainSize.X, size.X, 0.02f);
+        Assert.Equal(MenuLayout.ShareMainSize.Y, size.Y, 0.02f);
+        Assert.Equal(EndGameMenu.PictureWidth, width);
         Assert.Same(capture.Picture, ShareScreen.endGameScreenshot);
         Assert.Same(capture.Picture, outlet.Pictures.Single());
         Assert.Equal([text], outlet.Texts);
-        Assert.True(ShareScreen.logoBanner1.ActiveSelf);
-        Assert.False(ShareScreen.logoBanner2.ActiveSelf);
         var notice = ShareScreen.popupScript;
         Assert.True(notice.isShow);
         Assert.True(notice.okObj.ActiveSelf);
@@ -140,49 +158,101 @@ public sealed class GameOverTests
     }
 
     [Theory]
-    [InlineData("en", "Picture + text")]
-    [InlineData("tr", "Resim + yazı")]
-    public void Both_share_buttons_say_what_a_press_gives(string language, string caption)
+    [InlineData(0, "en", "CLASSIC", "Picture + text")]
+    [InlineData(1, "tr", "BOMBA", "Resim + yazı")]
+    public void The_card_shows_the_mode_the_best_and_the_final_board_and_holds_no_button(int gameType, string language, string mode, string caption)
     {
-        var (game, _, _) = AtTheShareScreen(language);
+        var game = GameHarness.Create(language: language, prepare: store =>
+        {
+            store.SetInt("gameType", gameType);
+            store.SetInt(gameType == 1 ? "highScoreBomb" : "highaaScoreb", 300);
+        });
+        game.Settle();
+        game.Fill((0, 0), (3, 7), (9, 9));
+        GameLoop.gameScore = 120;
+        EndGame(game);
+        game.Press(MenuNames.Share);
+        game.RunSeconds(2.5f);
 
-        Assert.Equal(caption, game.Active(MenuNames.Twitter).FindChild("caption")!.GetComponent<Label>()!.Text);
-        Assert.Equal(caption, game.Active(MenuNames.Facebook).FindChild("caption")!.GetComponent<Label>()!.Text);
+        Assert.Equal(mode, ShareScreen.modeText.Text);
+        Assert.Equal("300", ShareScreen.bestText.Text);
+        Assert.Equal("120", game.Loop.endGameScoreProText.Text);
+        Assert.NotEqual("", ShareScreen.dateText.Text);
+        for (var x = 0; x < 10; x++)
+        {
+            for (var y = 0; y < 10; y++)
+            {
+                var expected = game.Loop.IsOccupied(x, y) ? game.Loop.colorSprite[game.Loop.tableArr[x, y]!.spriteNum] : ShareScreen.emptyCell;
+                Assert.Same(expected, ShareScreen.boardCells[(10 * x) + y].Sprite);
+            }
+        }
+
+        Assert.DoesNotContain(Under(ShareScreen.card), node => node.GetComponent<BoxTarget>() is not null);
+        Assert.Single(Under(ShareScreen.Object), node => node.Name == EndGameMenu.ShareButton);
+        Assert.Equal(caption, game.Active(EndGameMenu.ShareButton).FindChild("caption")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("back button")]
+    [InlineData("esc")]
+    public void Back_and_esc_return_from_the_share_screen_to_the_game_over_panel(string how)
+    {
+        var (game, _, outlet) = AtTheShareScreen("en");
+
+        if (how == "esc")
+        {
+            KeyboardPlayTests.Press(game, PlayKey.Escape);
+        }
+        else
+        {
+            game.Press(EndGameMenu.BackButton);
+        }
+
+        game.RunSeconds(0.6f);
+        Assert.False(ShareScreen.Object.ActiveSelf);
+        Assert.True(Panel.Object.ActiveSelf);
+        Assert.Equal(Panel.topPositionKeep.Y, Panel.topPanel.Position.Y, Tolerance);
+        Assert.Equal(Panel.bottomPositionKeep.Y, Panel.bottomPanel.Position.Y, Tolerance);
+        Assert.Empty(outlet.Pictures);
+        Assert.False(GameMenu.Instance!.pauseParentMenu.ActiveSelf);
+
+        game.Press(MenuNames.Replay);
+        game.Settle();
+        Assert.Equal(0, GameLoop.gameScore);
+        Assert.False(game.Loop.isEndGame);
     }
 
     [Fact]
-    public void Two_shares_in_a_row_keep_the_newer_picture_and_leave_the_banners_as_they_were()
+    public void Two_shares_in_a_row_keep_the_newer_picture()
     {
         var (game, capture, outlet) = AtTheShareScreen("en");
 
-        game.Press(MenuNames.Twitter);
+        game.Press(EndGameMenu.ShareButton);
         game.RunSeconds(1.2f);
         game.Press(MenuNames.Ok);
         game.RunSeconds(0.5f);
         var first = ShareScreen.endGameScreenshot;
-        game.Press(MenuNames.Facebook);
+        game.Press(EndGameMenu.ShareButton);
         game.RunSeconds(0.2f);
 
         Assert.Equal(2, outlet.Pictures.Count);
         Assert.NotSame(first, ShareScreen.endGameScreenshot);
         Assert.Same(capture.Picture, ShareScreen.endGameScreenshot);
-        Assert.True(ShareScreen.logoBanner1.ActiveSelf);
-        Assert.False(ShareScreen.logoBanner2.ActiveSelf);
     }
 
     [Fact]
-    public void A_share_pressed_and_let_go_over_nothing_takes_no_picture_and_restores_the_gloss()
+    public void A_share_pressed_and_let_go_over_nothing_takes_no_picture_and_restores_the_button()
     {
         var (game, _, outlet) = AtTheShareScreen("en");
-        var share = game.Active(MenuNames.Facebook);
+        var share = game.Active(EndGameMenu.ShareButton);
 
         game.FingerDown(share.Position);
         game.RunFrames(1);
-        Assert.False(ShareScreen.fbEffect.Object.ActiveSelf);
+        Assert.True(ShareScreen.shareEffect.Object.ActiveSelf);
         game.FingerUp(share.Position + new System.Numerics.Vector3(0, 30, 0));
         game.RunFrames(2);
 
-        Assert.True(ShareScreen.fbEffect.Object.ActiveSelf);
+        Assert.False(ShareScreen.shareEffect.Object.ActiveSelf);
         Assert.Equal("", ShareScreen.downSelectBtn);
         Assert.Empty(outlet.Pictures);
     }
@@ -196,7 +266,7 @@ public sealed class GameOverTests
         game.Press(MenuNames.Share);
         game.RunSeconds(2.5f);
 
-        game.Press(MenuNames.Twitter);
+        game.Press(EndGameMenu.ShareButton);
         game.RunSeconds(0.2f);
 
         Assert.Equal("The picture could not be saved.", ShareScreen.popupScript.textPro.Text);
@@ -204,23 +274,21 @@ public sealed class GameOverTests
         Assert.Contains("share: the text could not be put on the clipboard", game.Log.Lines);
     }
 
-    [Fact]
-    public void Replay_on_the_share_screen_starts_a_new_game()
+    private static IEnumerable<SceneObject> Under(SceneObject root)
     {
-        var (game, _, _) = AtTheShareScreen("en");
-        var over = game.Loop;
-
-        game.Press(MenuNames.Replay);
-        game.Settle();
-
-        Assert.NotSame(over, game.Loop);
-        Assert.Equal(0, GameLoop.gameScore);
-        Assert.False(game.Loop.isEndGame);
+        yield return root;
+        foreach (var child in root.Children)
+        {
+            foreach (var node in Under(child))
+            {
+                yield return node;
+            }
+        }
     }
 
     private static GameLoop EndGame(GameHarness game)
     {
-        game.Loop.gameDone();
+        game.EndGame();
         game.RunSeconds(0.8f);
         return game.Loop;
     }
@@ -242,13 +310,15 @@ public sealed class GameOverTests
 
     private sealed class FakeCapture : IScreenCapture
     {
-        public List<bool> PictureBannerShown { get; } = [];
+        public List<(SceneObject Root, Vector2 Centre, Vector2 Size, int Width)> Asked { get; } = [];
 
         public RgbPicture? Picture { get; private set; }
 
-        public RgbPicture? CaptureScreen()
+        public RgbPicture? CaptureScreen() => throw new InvalidOperationException("The share keeps the card, not the screen.");
+
+        public RgbPicture? CaptureObject(SceneObject root, Vector2 worldCentre, Vector2 worldSize, int pixelWidth)
         {
-            PictureBannerShown.Add(EndGameMenu.Instance!.logoBanner2.ActiveInHierarchy && !EndGameMenu.Instance.logoBanner1.ActiveSelf);
+            Asked.Add((root, worldCentre, worldSize, pixelWidth));
             Picture = new RgbPicture(2, 1, [1, 2, 3, 4, 5, 6]);
             return Picture;
         }

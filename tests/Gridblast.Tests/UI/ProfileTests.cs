@@ -6,34 +6,46 @@ using Gridblast.Tests.Support;
 
 namespace Gridblast.Tests.UI;
 
-/// <summary>The profile panel's name and alternating best scores, the name typed by the player, and the side panels.</summary>
+/// <summary>The profile panel's name and the best score of the mode on display, the name typed by the player, and the side panels.</summary>
 [Collection(GameCollection.Name)]
 public sealed class ProfileTests
 {
-    [Fact]
-    public void The_best_scores_alternate_every_three_seconds_and_a_reopened_panel_goes_on_with_the_next()
+    [Theory]
+    [InlineData(null, "Classic Score: 120", "CLASSIC")]
+    [InlineData(0, "Classic Score: 120", "CLASSIC")]
+    [InlineData(1, "Bomb Score: 45", "BOMB")]
+    public void The_card_shows_the_best_of_the_mode_on_display_which_starts_on_the_last_mode_played(int? lastPlayed, string card, string mode)
     {
         var game = TitleSceneTests.OnSelection(prepare: store =>
         {
             store.SetInt("highaaScoreb", 120);
             store.SetInt("highScoreBomb", 45);
+            if (lastPlayed is { } type)
+            {
+                store.SetInt("gameType", type);
+            }
         });
         var profile = ProfileMenu.Instance!;
-        var seen = new List<string>();
-        void Look() => seen.Add(profile.labelScoreText!.Text + " " + profile.scoreText!.Text);
+        string Card() => profile.labelScoreText!.Text + " " + profile.scoreText!.Text;
 
-        Look();
-        game.RunSeconds(3f);
-        Look();
-        game.RunSeconds(3f);
-        Look();
+        Assert.Equal(mode, game.TextOf("gameText"));
+        Assert.Equal(card, Card());
+        // No flipping to the other mode while it stands on display.
+        game.RunSeconds(3.5f);
+        Assert.Equal(card, Card());
+
+        game.Press(mode == "BOMB" ? "left_btn" : "right_btn");
+        var other = mode == "BOMB" ? "Classic Score: 120" : "Bomb Score: 45";
+        Assert.Equal(other, Card());
+        game.RunSeconds(3.5f);
+        Assert.Equal(other, Card());
+
+        // A reopened panel shows the mode still on display.
         game.Press("back_btn");
         game.RunSeconds(1f);
         game.Press("play_btn");
         game.RunFrames(1);
-        Look();
-
-        Assert.Equal(["Classic Score: 120", "Bomb Score: 45", "Classic Score: 120", "Bomb Score: 45"], seen);
+        Assert.Equal(other, Card());
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using Gridblast.Game;
 using Gridblast.Game.Board;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.UI.About;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Game.UI.Title;
+using Gridblast.Platform.Core;
+using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Tests.Support;
 
@@ -84,9 +87,10 @@ public sealed class TitleSceneTests
     [InlineData("", 0, "CLASSIC")]
     [InlineData("left_btn", 0, "CLASSIC")]
     [InlineData("right_btn", 1, "BOMB")]
-    [InlineData("right_btn right_btn", 1, "BOMB")]
+    [InlineData("right_btn right_btn", 2, "DAILY")]
+    [InlineData("right_btn right_btn right_btn", 2, "DAILY")]
     [InlineData("right_btn left_btn", 0, "CLASSIC")]
-    public void The_arrows_switch_the_mode_within_its_two_values(string taps, int index, string name)
+    public void The_arrows_switch_the_mode_within_its_three_values(string taps, int index, string name)
     {
         var game = OnSelection();
 
@@ -97,8 +101,11 @@ public sealed class TitleSceneTests
 
         Assert.Equal(index, SelectGame.Instance!.index);
         Assert.Equal(name, game.TextOf("gameText"));
-        Assert.True(game.Runtime.Objects.Find(index == 0 ? "classicCard" : "bombCard")!.ActiveSelf);
-        Assert.False(game.Runtime.Objects.Find(index == 0 ? "bombCard" : "classicCard")!.ActiveSelf);
+        string[] cards = ["classicCard", "bombCard", "dailyCard"];
+        for (var card = 0; card < cards.Length; card++)
+        {
+            Assert.Equal(card == index, game.Runtime.Objects.Find(cards[card])!.ActiveSelf);
+        }
     }
 
     [Theory]
@@ -181,10 +188,10 @@ public sealed class TitleSceneTests
 
     [Theory]
     [InlineData(true, "")]
-    [InlineData(false, "Could not open " + MainMenu.StorePageUrl)]
-    public void The_store_button_asks_the_host_for_the_home_page_and_a_failure_is_only_logged(bool opens, string logged)
+    [InlineData(false, "Could not open https://example.org/gridblast/")]
+    public void With_a_home_page_the_store_button_asks_the_host_for_it_and_a_failure_is_only_logged(bool opens, string logged)
     {
-        var game = GameHarness.CreateTitle();
+        var game = GameHarness.CreateTitle(about: new AppAbout("1.2.3", "https://example.org/gridblast/", "/home/ada/.local/share/gridblast"));
         game.RunFrames(2);
         var asked = new List<string>();
         game.Runtime.App.UrlOpener = url =>
@@ -195,16 +202,84 @@ public sealed class TitleSceneTests
 
         game.Press("androidMarket_btn");
 
-        Assert.Equal([MainMenu.StorePageUrl], asked);
+        Assert.Equal(["https://example.org/gridblast/"], asked);
         Assert.Equal(logged.Length > 0, game.Log.Lines.Contains(logged));
         Assert.True(game.Active("mainMenu").ActiveInHierarchy);
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
     }
+
+    [Theory]
+    [InlineData("en", "Version 1.2.3", "Open the folder")]
+    [InlineData("tr", "Sürüm 1.2.3", "Klasörü aç")]
+    public void Without_a_home_page_the_store_button_shows_the_about_panel_whose_button_opens_the_data_folder(string language, string version, string open)
+    {
+        const string folder = "/home/ada/.local/share/gridblast";
+        var game = GameHarness.CreateTitle(language: language, about: new AppAbout("1.2.3", null, folder));
+        game.RunFrames(2);
+        var pages = new List<string>();
+        var folders = new List<string>();
+        game.Runtime.App.UrlOpener = page =>
+        {
+            pages.Add(page);
+            return true;
+        };
+        game.Runtime.App.FolderOpener = path =>
+        {
+            folders.Add(path);
+            return true;
+        };
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
+
+        game.Press("androidMarket_btn");
+
+        Assert.True(game.Active("aboutView").ActiveInHierarchy);
+        Assert.Equal(version, Caption(game, "aboutVersion"));
+        Assert.Equal(folder, Caption(game, "aboutDataFolder"));
+        Assert.Equal("SDL 2 · zlib", Caption(game, "aboutLibrary2"));
+        Assert.Equal(open, game.Active(AboutPanel.FolderButton).FindChild("caption")!.RequireComponent<Label>().Text);
+
+        game.Press(AboutPanel.FolderButton);
+        game.Press(AboutPanel.CloseButton);
+
+        Assert.Equal([folder], folders);
+        Assert.Empty(pages);
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
+        Assert.True(game.Active("mainMenu").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_about_panel_of_a_game_without_a_data_folder_says_so_and_offers_no_folder_to_open()
+    {
+        var game = GameHarness.CreateTitle(about: new AppAbout("1.2.3", null, null));
+        game.RunFrames(2);
+
+        game.Press("androidMarket_btn");
+
+        Assert.Equal("memory only, for this run", Caption(game, "aboutDataFolder"));
+        Assert.Null(game.Runtime.Objects.FindActive(AboutPanel.FolderButton));
+    }
+
+    [Fact]
+    public void Esc_closes_the_about_panel_and_does_not_quit()
+    {
+        var game = GameHarness.CreateTitle(about: new AppAbout("1.2.3", null, null));
+        game.RunSeconds(1.5f);
+        game.Press("androidMarket_btn");
+
+        game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Escape));
+        game.RunSeconds(0.5f);
+
+        Assert.Null(game.Runtime.Objects.FindActive("aboutView"));
+        Assert.False(game.Runtime.App.QuitRequested);
+    }
+
+    private static string Caption(GameHarness game, string name) => game.Active(name).RequireComponent<Label>().Text;
 
     [Theory]
     [InlineData(0.5f, false, false)]
     [InlineData(1.5f, false, true)]
     [InlineData(1.5f, true, false)]
-    public void The_back_key_quits_only_from_the_title_screen_and_not_in_the_first_second(float after, bool onSelection, bool quits)
+    public void The_menu_key_quits_only_from_the_title_screen_and_not_in_the_first_second(float after, bool onSelection, bool quits)
     {
         var game = GameHarness.CreateTitle();
         game.RunFrames(2);
@@ -214,19 +289,19 @@ public sealed class TitleSceneTests
         }
 
         game.RunSeconds(after - game.Runtime.Clock.Time);
-        game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+        game.Runtime.Input.SetKeyHeld(AppKey.Menu, true);
         game.RunFrames(1);
-        game.Runtime.Input.SetKeyHeld(AppKey.Back, false);
+        game.Runtime.Input.SetKeyHeld(AppKey.Menu, false);
 
         Assert.Equal(quits, game.Runtime.App.QuitRequested);
     }
 
     [Fact]
-    public void A_held_back_key_is_taken_once_a_second()
+    public void A_held_menu_key_is_taken_once_a_second()
     {
         var game = OnSelection();
         var router = TopMenu.Instance!;
-        game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+        game.Runtime.Input.SetKeyHeld(AppKey.Menu, true);
         var taken = new List<float>();
         for (var frame = 0; frame < 200; frame++)
         {
@@ -245,6 +320,71 @@ public sealed class TitleSceneTests
         }
 
         Assert.False(game.Runtime.App.QuitRequested);
+    }
+
+    /// <summary>Each step: "esc" a press of the back key, "enter" or "b" a key press, "quit" or "stay" a click on that button, "veil" a click beside the card.</summary>
+    [Theory]
+    [InlineData("esc", true, false)]
+    [InlineData("esc esc", false, true)]
+    [InlineData("esc enter", false, true)]
+    [InlineData("esc quit", false, true)]
+    [InlineData("esc stay", false, false)]
+    [InlineData("esc veil", false, false)]
+    [InlineData("esc b", false, false)]
+    [InlineData("esc stay esc", true, false)]
+    public void Esc_on_the_title_asks_first_and_only_esc_again_enter_or_quit_quits(string steps, bool asking, bool quits)
+    {
+        var game = GameHarness.CreateTitle();
+        game.RunSeconds(0.3f);
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "esc":
+                    game.Runtime.Input.SetKeyHeld(AppKey.Back, true);
+                    game.RunFrames(1);
+                    game.Runtime.Input.SetKeyHeld(AppKey.Back, false);
+                    break;
+                case "enter" or "b":
+                    game.Runtime.Input.Keys.Push(new KeyPress(step == "b" ? PlayKey.B : PlayKey.Enter));
+                    break;
+                case "veil":
+                    game.FingerDown(new System.Numerics.Vector3(-5, 9, 0));
+                    game.RunFrames(1);
+                    game.FingerUp(new System.Numerics.Vector3(-5, 9, 0));
+                    break;
+                default:
+                    game.Press(step == "quit" ? QuitConfirm.QuitButton : QuitConfirm.StayButton);
+                    break;
+            }
+
+            game.RunSeconds(0.4f);
+        }
+
+        Assert.Equal(quits, game.Runtime.App.QuitRequested);
+        if (!quits)
+        {
+            Assert.Equal(asking, TopMenu.Instance!.quitConfirm!.IsOpen);
+        }
+
+        Assert.True(MainMenu.Instance!.IsShowing);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("tr")]
+    public void The_help_sheet_lists_every_key_of_play_without_a_mouse(string language)
+    {
+        var game = GameHarness.CreateTitle(language: language);
+        game.RunSeconds(1);
+        var labels = new List<Gridblast.Platform.Drawing.Label>();
+        game.Runtime.Objects.Find("helpSheet")!.GetComponentsInChildren(labels);
+        var sheet = string.Join(" ", labels.Select(l => l.Text));
+
+        foreach (var key in (string[])["1 2 3", "Enter", "Ctrl+Z", "B ", "H ", "P ", "Tab", "Esc", "F11"])
+        {
+            Assert.Contains(key, sheet, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

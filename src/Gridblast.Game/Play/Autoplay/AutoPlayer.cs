@@ -3,6 +3,7 @@ using Gridblast.Game.Board;
 using Gridblast.Game.Play.Solver;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 
@@ -32,6 +33,8 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
         var bestScore = 0;
         long placements = 0;
         long lines = 0;
+        long undoEarned = 0;
+        long bombEarned = 0;
         for (var game = 0; game < games; game++)
         {
             runtime.Scenes.LoadNow(SceneNames.Game);
@@ -41,13 +44,15 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
             foreach (var turn in turns)
             {
                 lines += turn.bonusCount;
+                undoEarned += turn.effect?.UndoEarned ?? 0;
+                bombEarned += turn.effect?.BombEarned ?? 0;
             }
 
             totalScore += GameLoop.gameScore;
             bestScore = Math.Max(bestScore, GameLoop.gameScore);
         }
 
-        return new AutoplayResult(games, placements, clock.Elapsed.TotalSeconds, totalScore, bestScore, lines);
+        return new AutoplayResult(games, placements, clock.Elapsed.TotalSeconds, totalScore, bestScore, lines, undoEarned, bombEarned);
     }
 
     /// <summary>Plays the game of the running scene until it ends; true when it ended by the game's own rules.</summary>
@@ -65,7 +70,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
             var choice = casual is null ? solver.WhereWouldYouPlay(loop, controle) : casual.Pick(loop, controle);
             if (choice is not { } move)
             {
-                return RunUntil(static () => GameLoop.Instance is { isEndGame: true });
+                return RunUntil(static () => GameLoop.Instance is { isEndGame: true }) && EndTheGame();
             }
 
             var piece = PieceDrag.ReadyPiece(move.Slot)!;
@@ -81,6 +86,8 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
                 return false;
             }
 
+            SpendCharges(loop);
+
             if (bombMode)
             {
                 // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
@@ -90,7 +97,24 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
             }
         }
 
+        return EndTheGame();
+    }
+
+    /// <summary>The player ends the game at once, as "End game" does, rather than wait out the moment and any Undo offer.</summary>
+    private static bool EndTheGame()
+    {
+        GameOverMoment.Instance?.EndGame();
         return true;
+    }
+
+    /// <summary>
+    /// The bot never uses a power-up; as if it did, its charges go after every drop, so the cap of 9 never hides
+    /// a charge the rules gave.
+    /// </summary>
+    private void SpendCharges(GameLoop loop)
+    {
+        runtime.Store.SetInt(loop.Settings.UndoCounterKey, 0);
+        runtime.Store.SetInt(SettingsKeys.BombCount, 0);
     }
 
     /// <summary>Every piece left in the tray stands in its slot with its cells built, and no piece is held.</summary>

@@ -6,16 +6,23 @@ using Gridblast.Platform.Scenes;
 namespace Gridblast.Game.Play.Preview;
 
 /// <summary>
-/// While a piece is dragged, a faint copy of it on the positions where it would land if let go now, and a glow on
-/// every row and column that the drop would fill. The positions come from the drop's own decision
-/// (<see cref="GameControle.FindLandingPositions"/>), so preview and drop never disagree; where the drop would be
-/// refused nothing shows. A hint shows its placement the same way for a while. Pictures are made once; a frame
-/// only moves and shows them.
+/// While a piece is dragged, a faint copy of it on the positions where it would land if let go now, and on every row
+/// and column that the drop would fill a glow, with the cells already there lit in the piece's colour. The positions
+/// come from the drop's own decision (<see cref="GameControle.FindLandingPositions"/>), so preview and drop never
+/// disagree; where the drop would be refused no preview shows and the piece itself turns red
+/// (<see cref="PickedPieceLook"/>). A hint shows its placement the same way for a while. Pictures are made once; a
+/// frame only moves and shows them.
 /// </summary>
 public sealed class LandingPreview : Component
 {
     public const float GhostAlpha = 0.38f;
+
+    /// <summary>A landing cell on a line that clears stands out with the line's lit cells.</summary>
+    public const float ClearingGhostAlpha = 0.8f;
     public const float GlowAlpha = 0.26f;
+
+    /// <summary>How much brighter than themselves the lit cells breathe at most.</summary>
+    public const float LitHighlight = 0.35f;
 
     public GameLoop gL = null!;
     public GameControle controle = null!;
@@ -25,6 +32,12 @@ public sealed class LandingPreview : Component
 
     /// <summary>A bar over each row (0 to 9), then over each column (10 to 19).</summary>
     public Picture[] glows = [];
+
+    /// <summary>The dragged piece's shadows, one per cell of the largest piece.</summary>
+    public Picture[] shadows = [];
+
+    private readonly List<Square> lit = [];
+    private PickedPieceLook? look;
 
     private readonly bool[,] landing = new bool[GameLoop.BoardSize, GameLoop.BoardSize];
     private readonly List<tableCorVal> hintPositions = [];
@@ -38,6 +51,12 @@ public sealed class LandingPreview : Component
 
     /// <summary>Rows and columns that glow now; a row is its y, a column 10 plus its x.</summary>
     public bool IsGlowing(int line) => glows[line].Visible;
+
+    /// <summary>The board cells lit in the dragged piece's colour now, on the lines the drop would clear.</summary>
+    public IReadOnlyList<Square> LitCells => lit;
+
+    /// <summary>The dragged piece's lift and blocked look.</summary>
+    public PickedPieceLook Look => look ??= new PickedPieceLook(shadows);
 
     /// <summary>Shows a placement for <paramref name="seconds"/>, unless a drag is shown meanwhile.</summary>
     public void ShowHint(List<tableCorVal> positions, byte spriteNum, float seconds)
@@ -56,10 +75,17 @@ public sealed class LandingPreview : Component
         if (IsShowing)
         {
             // A slow breath, so a line about to clear reads as alive rather than as a grey bar.
-            var alpha = GlowAlpha * (0.75f + (0.25f * MathF.Sin(Runtime.Clock.Time * 6f)));
+            var breath = MathF.Sin(Runtime.Clock.Time * 6f);
+            var alpha = GlowAlpha * (0.75f + (0.25f * breath));
             foreach (var glow in glows)
             {
                 glow.Alpha = alpha;
+            }
+
+            var light = LitHighlight * (0.6f + (0.4f * breath));
+            foreach (var cell in lit)
+            {
+                cell.cellPicture.Highlight = light;
             }
         }
     }
@@ -74,9 +100,11 @@ public sealed class LandingPreview : Component
             previewOn = dragged is not null && controle.Preferences.LandingPreview;
         }
 
-        if (previewOn && dragged is not null && DraggedPiece(dragged) is { } piece)
+        if (dragged is not null && DraggedPiece(dragged) is { } piece)
         {
-            if (controle.FindLandingPositions(piece))
+            var lands = controle.FindLandingPositions(piece);
+            Look.Show(piece, blocked: !lands && (controle.KeyStand is not null || !controle.IsOverTray(dragged)));
+            if (lands && previewOn)
             {
                 Show(controle.tableCor, piece.spriteNum);
             }
@@ -88,6 +116,7 @@ public sealed class LandingPreview : Component
             return;
         }
 
+        Look.Hide();
         if (dragged is null && Runtime.Clock.Time < hintUntil)
         {
             Show(hintPositions, hintSprite);
@@ -128,7 +157,48 @@ public sealed class LandingPreview : Component
             SetVisible(glows[GameLoop.BoardSize + line], LineFills(line, isRow: false));
         }
 
+        Light(positions, sprite);
         IsShowing = true;
+    }
+
+    /// <summary>The cells of the lines that would clear take the piece's colour, the landing cells there grow bold.</summary>
+    private void Light(List<tableCorVal> positions, Sprite? sprite)
+    {
+        Unlight();
+        for (var x = 0; x < GameLoop.BoardSize; x++)
+        {
+            for (var y = 0; y < GameLoop.BoardSize; y++)
+            {
+                if ((glows[y].Visible || glows[GameLoop.BoardSize + x].Visible) && gL.tableArr[x, y] is { IsAlive: true } cell)
+                {
+                    cell.cellPicture.Sprite = sprite;
+                    lit.Add(cell);
+                }
+            }
+        }
+
+        for (var i = 0; i < positions.Count && i < ghosts.Length; i++)
+        {
+            var position = positions[i];
+            var clears = glows[position.y].Visible || glows[GameLoop.BoardSize + position.x].Visible;
+            ghosts[i].Alpha = clears ? ClearingGhostAlpha : GhostAlpha;
+        }
+    }
+
+    /// <summary>Back to their own colours; cells a drop is clearing now are off the board and keep the lit one as they burst.</summary>
+    private void Unlight()
+    {
+        foreach (var cell in lit)
+        {
+            if (cell.IsAlive && cell.tableCor is { } at && gL.tableArr[at.x, at.y] == cell)
+            {
+                cell.cellPicture.Sprite = cell.spriteNum < gL.colorSprite.Length ? gL.colorSprite[cell.spriteNum] : null;
+            }
+
+            cell.cellPicture.Highlight = 0f;
+        }
+
+        lit.Clear();
     }
 
     /// <summary>Whether the landing cells complete the line: every position taken, by the board or by them.</summary>
@@ -168,6 +238,7 @@ public sealed class LandingPreview : Component
             SetVisible(glow, false);
         }
 
+        Unlight();
         IsShowing = false;
     }
 

@@ -7,6 +7,7 @@ using Gridblast.Game.UI.Profile;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
+using Gridblast.Platform.Tweens;
 
 namespace Gridblast.Game.UI.GameOver;
 
@@ -34,6 +35,9 @@ public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
 
     /// <summary>The best score of the mode, beneath the final score.</summary>
     public Label bestText = null!;
+
+    /// <summary>Why the game ended: no space left, or a bomb went off.</summary>
+    public Label reasonText = null!;
 
     /// <summary>The press looks of the panel's three buttons, by button name.</summary>
     public Picture homeEffect = null!;
@@ -82,6 +86,7 @@ public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
         tweens.MoveLocalY(smallTopPanel, SmallPanelRest, SmallPanelSeconds).SetDelay(SmallPanelDelay);
         ProfileMenu.Instance?.CloseMenu(false);
         bestText.Text = GameLoop.Number(BestAfterThisGame());
+        reasonText.Text = Runtime.Localization.Get(GameOverMoment.Instance is { BombWentOff: true } ? "bombWentOffText" : "noSpaceText");
         Object.SetActive(true);
     }
 
@@ -148,16 +153,15 @@ public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
         }
     }
 
+    /// <summary>Each half leaves by the edge it came from, the top one upward and the bottom one downward, so they never cross.</summary>
     private void CloseMenu(Action? then)
     {
         var tweens = Runtime.Tweens;
-        var topFrom = topPanel.Position.Y;
         PlaceAtOnce(topPanel, topPositionKeep.Y);
-        tweens.MoveY(topPanel, topFrom - swipeAmount, SlideSeconds);
-        var bottomFrom = bottomPanel.Position.Y;
+        tweens.MoveY(topPanel, topPositionKeep.Y + MenuLayout.GameOverExitDistance, SlideSeconds).SetEase(Ease.InQuad);
         PlaceAtOnce(bottomPanel, bottomPositionKeep.Y);
         deactivate ??= Deactivate;
-        tweens.MoveY(bottomPanel, bottomFrom + swipeAmount, SlideSeconds).OnComplete(then ?? deactivate);
+        tweens.MoveY(bottomPanel, bottomPositionKeep.Y - MenuLayout.GameOverExitDistance, SlideSeconds).SetEase(Ease.InQuad).OnComplete(then ?? deactivate);
     }
 
     private void Deactivate() => Object.SetActive(false);
@@ -177,8 +181,7 @@ public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
     /// <summary>Game over brings the best up to date right after the panel opens; show that value already.</summary>
     private int BestAfterThisGame()
     {
-        var settings = new StoredSettings(Runtime.Store, Runtime.Log);
-        return Math.Max(settings.ReadInt(settings.BestScoreKey), GameLoop.gameScore);
+        return Math.Max(GameLoop.Instance?.ReadBest() ?? 0, GameLoop.gameScore);
     }
 
     private Picture? EffectOf(string name) => name switch

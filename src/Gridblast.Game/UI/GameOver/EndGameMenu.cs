@@ -1,6 +1,6 @@
 using System.Globalization;
+using System.Numerics;
 using Gridblast.Game.Board;
-using Gridblast.Game.Scenes;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Drawing;
@@ -12,25 +12,25 @@ using Gridblast.Platform.Sharing;
 namespace Gridblast.Game.UI.GameOver;
 
 /// <summary>
-/// The second game-over screen, opened from the game-over panel's share button: the score with share
-/// buttons that keep a picture of this screen and put the share text on the clipboard, replay and home.
+/// The share screen, opened from the game-over panel's share button: a card of the finished game (the game's name,
+/// mode, date, final score, best and the final board) with one share button, which keeps a picture of the card
+/// alone and puts the share text on the clipboard, and a back button. Back or Esc return to the game-over panel.
 /// Both panels pop in every time the screen is shown.
 /// </summary>
-public sealed class EndGameMenu : Component, IFingerHandler
+public sealed class EndGameMenu : Component, IFingerHandler, IKeyHandler
 {
     public const string ShareTextKey = "endgameScoreText";
+    public const string ShareButton = "share_card_btn";
+    public const string BackButton = "share_back_btn";
+
+    /// <summary>The kept picture of the card is this many pixels wide, whatever the window's size.</summary>
+    public const int PictureWidth = 1080;
 
     public static EndGameMenu? Instance;
 
     public ScaleToggle mainScaleToggle = null!;
     public ScaleToggle subMainScaleToggle = null!;
-    public SceneObject logoBanner1 = null!;
-    public SceneObject logoBanner2 = null!;
     public GameLoop gL = null!;
-    public Picture fbEffect = null!;
-    public Picture twEffect = null!;
-    public Picture replayEffect = null!;
-    public Picture homeEffect = null!;
     public SoundSource btnDownSound = null!;
     public bool isStart;
     public RgbPicture? endGameScreenshot;
@@ -38,6 +38,21 @@ public sealed class EndGameMenu : Component, IFingerHandler
 
     /// <summary>Where the notice of a share is shown.</summary>
     public PopUp popupScript = null!;
+
+    /// <summary>The card: what the picture shows, and nothing else.</summary>
+    public SceneObject card = null!;
+    public Vector2 cardSize;
+    public Label modeText = null!;
+    public Label dateText = null!;
+    public Label bestText = null!;
+
+    /// <summary>One picture per board position, indexed 10·x + y: a cell's colour, or the empty slot.</summary>
+    public Picture[] boardCells = [];
+    public Sprite emptyCell = null!;
+
+    /// <summary>The press looks of the two buttons.</summary>
+    public Picture shareEffect = null!;
+    public Picture backEffect = null!;
 
     protected override void Awake() => Instance = this;
 
@@ -54,6 +69,7 @@ public sealed class EndGameMenu : Component, IFingerHandler
             return;
         }
 
+        FillCard();
         mainScaleToggle.scaleInc(true);
         subMainScaleToggle.scaleInc(true);
     }
@@ -62,6 +78,7 @@ public sealed class EndGameMenu : Component, IFingerHandler
     {
         mainScaleToggle.stopScript();
         subMainScaleToggle.stopScript();
+        effectOff();
     }
 
     protected override void OnDestroy()
@@ -70,6 +87,13 @@ public sealed class EndGameMenu : Component, IFingerHandler
         {
             Instance = null;
         }
+    }
+
+    /// <summary>Back to the game-over panel.</summary>
+    public void Back()
+    {
+        Object.SetActive(false);
+        EndGameLastMenu.Instance?.OpenMenu();
     }
 
     public void OnFingerDown(in FingerEvent finger)
@@ -89,73 +113,100 @@ public sealed class EndGameMenu : Component, IFingerHandler
 
     public void OnFingerUp(in FingerEvent finger)
     {
+        var pressed = downSelectBtn;
         effectOff();
-        if (finger.Target is not { } touched || popupScript.isShow)
+        if (finger.Target is not { } touched || touched.Name != pressed || popupScript.isShow)
         {
             return;
         }
 
-        switch (touched.Name)
+        switch (pressed)
         {
-            case MenuNames.Twitter:
-            case MenuNames.Facebook:
-                StartSequence(TakeScreenshot(touched.Name));
+            case ShareButton:
+                StartSequence(TakeScreenshot(pressed));
                 break;
-            case MenuNames.Replay:
-                GameLoop.gameScore = 0;
-                gL.gameSaveScript.delete();
-                Runtime.Scenes.Load(SceneNames.Game);
-                break;
-            case MenuNames.Home:
-                // The in-game menu hears the same release and leaves for the title.
-                GameLoop.gameScore = 0;
+            case BackButton:
+                Back();
                 break;
         }
+    }
+
+    public bool OnKeyPressed(in KeyPress press)
+    {
+        if (press.Key != PlayKey.Escape || !Object.ActiveInHierarchy || popupScript.isShow)
+        {
+            return false;
+        }
+
+        Runtime.Input.UseHeldKey(AppKey.Back);
+        Back();
+        return true;
     }
 
     public void effectOn(string name)
     {
         downSelectBtn = name;
-        ShowEffect(name, pressed: true);
+        EffectOf(name)?.Object.SetActive(true);
     }
 
     public void effectOff()
     {
-        ShowEffect(downSelectBtn, pressed: false);
+        EffectOf(downSelectBtn)?.Object.SetActive(false);
         downSelectBtn = "";
     }
 
-    /// <summary>Shows the banner meant for the picture, copies the screen as this frame drew it, then shares.</summary>
+    /// <summary>Waits for the card to be drawn as it stands, pictures it alone, then shares the picture and the text.</summary>
     public IEnumerator<Wait> TakeScreenshot(string which)
     {
-        logoBanner2.SetActive(true);
-        logoBanner1.SetActive(false);
+        _ = which;
         yield return Wait.EndOfFrame;
 
-        endGameScreenshot = Runtime.ScreenCapture?.CaptureScreen();
-        logoBanner2.SetActive(false);
-        logoBanner1.SetActive(true);
+        // The card may still be popping in: picture it at the size it stands at now.
+        var world = card.WorldMatrix;
+        var scale = new Vector2(new Vector2(world.M11, world.M12).Length(), new Vector2(world.M21, world.M22).Length());
+        var centre = card.Position;
+        endGameScreenshot = Runtime.ScreenCapture?.CaptureObject(card, new Vector2(centre.X, centre.Y), cardSize * scale, PictureWidth);
         var shareText = Runtime.Localization.Get(ShareTextKey).Replace("%d", GameLoop.gameScore.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         popupScript.show(ScoreShare.Hand(Runtime, endGameScreenshot, shareText), false, true);
         yield return Wait.Seconds(0.01f);
     }
 
-    private void ShowEffect(string name, bool pressed)
+    /// <summary>The card shows the game as it ended: its mode, today's date, the best and the board.</summary>
+    private void FillCard()
     {
-        switch (name)
+        var texts = Runtime.Localization;
+        var bombMode = gL.Settings.IsBombMode;
+        modeText.Text = texts.ToUpper(texts.Get(bombMode ? "bombModeText" : "classicModeText"));
+        dateText.Text = DateTime.Now.ToString("d MMMM yyyy", CultureOf(texts.Language));
+        bestText.Text = GameLoop.Number(Math.Max(gL.Settings.ReadInt(gL.Settings.BestScoreKey), GameLoop.gameScore));
+        for (var x = 0; x < GameLoop.BoardSize; x++)
         {
-            case MenuNames.Twitter:
-                twEffect.Object.SetActive(!pressed);
-                break;
-            case MenuNames.Facebook:
-                fbEffect.Object.SetActive(!pressed);
-                break;
-            case MenuNames.Replay:
-                replayEffect.Object.SetActive(pressed);
-                break;
-            case MenuNames.Home:
-                homeEffect.Object.SetActive(pressed);
-                break;
+            for (var y = 0; y < GameLoop.BoardSize; y++)
+            {
+                var picture = boardCells[(GameLoop.BoardSize * x) + y];
+                picture.Sprite = gL.IsOccupied(x, y) && gL.tableArr[x, y] is { } cell && cell.spriteNum < gL.colorSprite.Length
+                    ? gL.colorSprite[cell.spriteNum]
+                    : emptyCell;
+            }
         }
     }
+
+    private static CultureInfo CultureOf(string language)
+    {
+        try
+        {
+            return CultureInfo.GetCultureInfo(language);
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
+    }
+
+    private Picture? EffectOf(string name) => name switch
+    {
+        ShareButton => shareEffect,
+        BackButton => backEffect,
+        _ => null,
+    };
 }

@@ -34,6 +34,9 @@ public sealed class GameMenu : Component, IFingerHandler
     public Picture voiceEffect = null!;
     public Picture homeEffect = null!;
     public SceneObject voiceOffBtn = null!;
+
+    /// <summary>The sound button's caption, which says whether sound is on.</summary>
+    public Label? voiceCaption;
     public Picture[] buttonArr = [];
     public bool isDownBtn;
     public SceneObject particleSet = null!;
@@ -69,6 +72,7 @@ public sealed class GameMenu : Component, IFingerHandler
             soundAllObj.SetActive(false);
         }
 
+        ShowSound();
         gameStartAudio.Play();
         buttonDic.Register(buttonArr);
 
@@ -135,6 +139,9 @@ public sealed class GameMenu : Component, IFingerHandler
     }
 
     public void waitPauseAnim() => pauseParentMenu.SetActive(false);
+
+    protected override Action<Component>? MethodNamed(string methodName) =>
+        methodName == nameof(waitPauseAnim) ? static c => ((GameMenu)c).waitPauseAnim() : null;
 
     public void OnFingerDown(in FingerEvent finger)
     {
@@ -248,6 +255,16 @@ public sealed class GameMenu : Component, IFingerHandler
         voiceOffBtn.SetActive(voiceCont);
         gL.Settings.IsSoundOn = voiceCont;
         soundAllObj.SetActive(voiceCont);
+        ShowSound();
+    }
+
+    private void ShowSound()
+    {
+        if (voiceCaption is not null)
+        {
+            var texts = Runtime.Localization;
+            voiceCaption.Text = texts.Get("soundText") + ": " + texts.Get(voiceCont ? "onText" : "offText");
+        }
     }
 
     internal void SwitchBatterySaving()

@@ -14,8 +14,6 @@ public static class MenuNames
     public const string Battery = "battery_btn";
     public const string Home = "home_btn";
     public const string Share = "share_btn";
-    public const string Twitter = "tw_btn";
-    public const string Facebook = "fb_btn";
     public const string Ok = "ok_btn";
     public const string Cancel = "cancel_btn";
     public const string Yes = "yes_btn";

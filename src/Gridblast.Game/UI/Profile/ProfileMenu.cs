@@ -9,9 +9,10 @@ using Gridblast.Platform.Sequences;
 namespace Gridblast.Game.UI.Profile;
 
 /// <summary>
-/// The profile panel: the player's name and the best score of each mode in turn, every 3 s. In the title
-/// scene it comes and goes with the mode selection and its close leads back to the title screen; in the
-/// game scene (<see cref="isGame"/>) it stays as placed until the game-over panel closes it upward.
+/// The profile panel: the player's name and the best score of the mode the selection shows (the arrows switch it;
+/// it is read again every 3 s). In the title scene it comes and goes with the mode selection and its close leads
+/// back to the title screen; in the game scene (<see cref="isGame"/>) it stays as placed until the game-over panel
+/// closes it upward.
 /// </summary>
 public sealed class ProfileMenu : Component
 {
@@ -32,9 +33,10 @@ public sealed class ProfileMenu : Component
     public bool isAlreadyOpen;
     public Vector3 topPositionKeep;
 
-    // The two best scores in decimal, kept so the 3 s switch builds no text once a value has been seen.
+    // The two best scores in decimal, kept so a refresh builds no text once a value has been seen.
     private readonly CachedNumber classicBest = new();
     private readonly CachedNumber bombBest = new();
+    private StoredSettings? storedSettings;
 
     protected override void Awake() => Instance = this;
 
@@ -77,24 +79,41 @@ public sealed class ProfileMenu : Component
 
     public IEnumerator<Wait> scoreAnimation()
     {
-        var settings = new StoredSettings(Runtime.Store, Runtime.Log);
-        var texts = Runtime.Localization;
         while (true)
         {
-            if (counterGameIndex == 1)
-            {
-                scoreText!.Text = bombBest.Text(Runtime.Store.GetInt(SettingsKeys.BombBest));
-                labelScoreText!.Text = texts.Get("bombScoreText");
-            }
-
-            if (counterGameIndex == 0)
-            {
-                scoreText!.Text = classicBest.Text(settings.ReadInt(settings.ClassicBestKey));
-                labelScoreText!.Text = texts.Get("classicScoreText");
-            }
-
-            counterGameIndex = counterGameIndex + 1 >= 2 ? 0 : counterGameIndex + 1;
+            ShowBest();
             yield return Wait.Seconds(ScoreSeconds);
+        }
+    }
+
+    /// <summary>Shows the best score of <paramref name="mode"/> (0 Classic, 1 Bomb) from now on.</summary>
+    public void ShowBest(int mode)
+    {
+        counterGameIndex = mode == SelectGame.BombIndex ? SelectGame.BombIndex : SelectGame.ClassicIndex;
+        if (isStart)
+        {
+            ShowBest();
+        }
+    }
+
+    private void ShowBest()
+    {
+        if (scoreText is null || labelScoreText is null)
+        {
+            return;
+        }
+
+        var texts = Runtime.Localization;
+        if (counterGameIndex == SelectGame.BombIndex)
+        {
+            scoreText.Text = bombBest.Text(Runtime.Store.GetInt(SettingsKeys.BombBest));
+            labelScoreText.Text = texts.Get("bombScoreText");
+        }
+        else
+        {
+            var settings = storedSettings ??= new StoredSettings(Runtime.Store, Runtime.Log);
+            scoreText.Text = classicBest.Text(settings.ReadInt(settings.ClassicBestKey));
+            labelScoreText.Text = texts.Get("classicScoreText");
         }
     }
 

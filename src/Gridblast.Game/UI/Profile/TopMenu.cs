@@ -6,7 +6,8 @@ namespace Gridblast.Game.UI.Profile;
 
 /// <summary>
 /// The back-key router. Created, it wakes every menu of its scene (each registers itself and hides again
-/// before its first frame). A held back key is taken at most once a second, and quits only from the title screen.
+/// before its first frame). On the title screen the back key (Esc) first asks "Quit?"; a new press of it while asked
+/// quits. The held menu key is taken at most once a second, and quits only from the title screen.
 /// </summary>
 public sealed class TopMenu : Component
 {
@@ -16,6 +17,11 @@ public sealed class TopMenu : Component
 
     public List<SceneObject> menus = [];
     public float keepWaitTime;
+
+    /// <summary>The title scene's question; null in a scene without one, where the back key asks nothing.</summary>
+    public QuitConfirm? quitConfirm;
+
+    private bool backWasHeld;
 
     protected override void Awake()
     {
@@ -36,7 +42,22 @@ public sealed class TopMenu : Component
 
     protected override void Update()
     {
-        if (!Runtime.Input.IsHeld(AppKey.Back))
+        var back = Runtime.Input.IsHeld(AppKey.Back);
+        var backPressed = back && !backWasHeld;
+        backWasHeld = back;
+        if (backPressed && quitConfirm is not null && MainMenu.Instance is { IsShowing: true })
+        {
+            if (quitConfirm.IsOpen)
+            {
+                Runtime.App.Quit();
+            }
+            else
+            {
+                quitConfirm.Ask();
+            }
+        }
+
+        if (!Runtime.Input.IsHeld(AppKey.Menu))
         {
             return;
         }

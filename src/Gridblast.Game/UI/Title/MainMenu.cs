@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.State;
+using Gridblast.Game.UI.About;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Audio;
 using Gridblast.Platform.Input;
@@ -8,14 +9,11 @@ using Gridblast.Platform.Scenes;
 namespace Gridblast.Game.UI.Title;
 
 /// <summary>
-/// The title screen: play, sound on or off, and the store page. Creating it runs the first-run
+/// The title screen: play, sound on or off, and the store page (or the About panel while there is none). Creating it runs the first-run
 /// initialisation of the store. Play slides it up and away and brings in the mode selection.
 /// </summary>
 public sealed class MainMenu : Component, IFingerHandler
 {
-    /// <summary>The game's home page, opened by the store button.</summary>
-    public const string StorePageUrl = "https://gridblast.example.org/";
-
     public const float SlideDistance = 25f;
     public const float SlideSeconds = 0.5f;
 
@@ -83,11 +81,24 @@ public sealed class MainMenu : Component, IFingerHandler
                 OnClickPlay();
                 break;
             case "androidMarket_btn":
-                Runtime.App.OpenUrl(StorePageUrl);
+                OpenStorePage();
                 break;
             case MenuNames.Voice:
                 OnClickSound();
                 break;
+        }
+    }
+
+    /// <summary>The game's web page when the build names one; until it has one, the About panel.</summary>
+    private void OpenStorePage()
+    {
+        if (Runtime.App.About.HomePage is { } page)
+        {
+            Runtime.App.OpenUrl(page);
+        }
+        else
+        {
+            AboutPanel.Instance?.Open();
         }
     }
 
@@ -122,6 +133,13 @@ public sealed class MainMenu : Component, IFingerHandler
     public void OpenMenu(float waitTime) => Invoke(nameof(OpenMenu), waitTime);
 
     public void CloseMenu(float waitTime) => Invoke(nameof(CloseMenu), waitTime);
+
+    protected override Action<Component>? MethodNamed(string methodName) => methodName switch
+    {
+        nameof(OpenMenu) => static c => ((MainMenu)c).OpenMenu(),
+        nameof(CloseMenu) => static c => ((MainMenu)c).CloseMenu(),
+        _ => null,
+    };
     /// <summary>Whether the title screen is showing: the back key quits only then.</summary>
     internal bool IsShowing => Object.ActiveInHierarchy;
 

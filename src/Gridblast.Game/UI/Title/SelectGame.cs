@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridblast.Game.Daily;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Game.UI.Profile;
@@ -9,13 +10,15 @@ using Gridblast.Platform.Scenes;
 namespace Gridblast.Game.UI.Title;
 
 /// <summary>
-/// The mode selection screen: arrows switch between Classic and Bomb, play stores the choice as
-/// "gameType" and loads the game scene. It rests at height 0 and slides in from below with the profile panel.
+/// The mode selection screen: arrows switch between Classic, Bomb and the day's puzzle, play stores the choice
+/// as "gameType" (a day's puzzle plays by Classic rules) and loads the game scene. It opens on the mode last played
+/// and the profile card shows that mode's best. It rests at height 0 and slides in from below with the profile panel.
 /// </summary>
 public sealed class SelectGame : Component, IFingerHandler
 {
     public const int ClassicIndex = 0;
     public const int BombIndex = 1;
+    public const int DailyIndex = 2;
 
     public static SelectGame? Instance;
 
@@ -39,6 +42,7 @@ public sealed class SelectGame : Component, IFingerHandler
     protected override void Start()
     {
         panel = Object;
+        index = Runtime.Store.GetInt(SettingsKeys.GameType) == BombIndex ? BombIndex : ClassicIndex;
         update();
         Object.SetActive(false);
     }
@@ -94,6 +98,13 @@ public sealed class SelectGame : Component, IFingerHandler
 
     public void CloseMenu(float waitTime) => Invoke(nameof(CloseMenu), waitTime);
 
+    protected override Action<Component>? MethodNamed(string methodName) => methodName switch
+    {
+        nameof(OpenMenu) => static c => ((SelectGame)c).OpenMenu(),
+        nameof(CloseMenu) => static c => ((SelectGame)c).CloseMenu(),
+        _ => null,
+    };
+
     public void OnClickLeft()
     {
         index = Math.Max(index - 1, ClassicIndex);
@@ -102,7 +113,7 @@ public sealed class SelectGame : Component, IFingerHandler
 
     public void OnClickRight()
     {
-        index = Math.Min(index + 1, BombIndex);
+        index = Math.Min(index + 1, DailyIndex);
         update();
     }
 
@@ -111,6 +122,7 @@ public sealed class SelectGame : Component, IFingerHandler
         var (key, info) = index switch
         {
             BombIndex => ("bombModeText", "bombModeInfoText"),
+            DailyIndex => ("dailyModeText", "dailyModeInfoText"),
             ClassicIndex => ("classicModeText", "classicModeInfoText"),
             _ => (null, null),
         };
@@ -132,7 +144,8 @@ public sealed class SelectGame : Component, IFingerHandler
         }
 
         Dim(leftArrow, index == ClassicIndex);
-        Dim(rightArrow, index == BombIndex);
+        Dim(rightArrow, index == DailyIndex);
+        ProfileMenu.Instance?.ShowBest(index);
     }
 
     public void OnClickPlay(int index)
@@ -145,6 +158,9 @@ public sealed class SelectGame : Component, IFingerHandler
             case ClassicIndex:
                 OnClickClassic();
                 break;
+            case DailyIndex:
+                OnClickDaily();
+                break;
         }
     }
 
@@ -152,8 +168,13 @@ public sealed class SelectGame : Component, IFingerHandler
 
     public void OnClickBomb() => Play(BombIndex);
 
-    private void Play(int gameType)
+    /// <summary>Today's puzzle, by Classic rules.</summary>
+    public void OnClickDaily() => Play(ClassicIndex, daily: true);
+
+    private void Play(int gameType, bool daily = false)
     {
+        var session = DailySession.Of(Runtime)!;
+        session.Day = daily ? session.Today() : null;
         Runtime.Store.SetInt(SettingsKeys.GameType, gameType);
         Runtime.Scenes.Load(SceneNames.Game);
     }
