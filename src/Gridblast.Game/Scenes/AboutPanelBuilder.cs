@@ -41,7 +41,7 @@ internal sealed class AboutPanelBuilder(GameAssets assets, GameRuntime runtime)
 
         var folderY = 3.4f - (libraries.Length * LineGap) - 0.5f;
         kit.Caption(card, "aboutDataTitle", new Vector2(0, folderY), kit.Text("dataFolderText"), 0.58f, UiColors.Gold);
-        kit.Caption(card, "aboutDataFolder", new Vector2(0, folderY - 0.75f), about.DataFolder ?? kit.Text("dataInMemoryText"), 0.42f, ColorF.White);
+        kit.Caption(card, "aboutDataFolder", new Vector2(0, folderY - 0.75f), about.DataFolder is { } folder ? FolderText.Fit(folder) : kit.Text("dataInMemoryText"), 0.42f, ColorF.White);
         panel.folderButton = kit.Word(card, AboutPanel.FolderButton, MenuNames.MenuButtonTag, new Vector2(0, folderY - 1.8f), new Vector2(7f, 1.4f), ButtonFace.Teal, kit.Text("openFolderText")).Object;
         kit.Word(card, AboutPanel.CloseButton, MenuNames.MenuButtonTag, new Vector2(0, -7.4f), new Vector2(5f, 1.4f), ButtonFace.Violet, kit.Text("backText"));
         panel.screen = screen;
