@@ -60,6 +60,7 @@ public sealed class GridblastApp
         FullscreenKeeper.Install(runtime);
         DailySession.Install(runtime);
         Goals.GoalToast.Install(runtime, assets.Sprites);
+        Themes.ThemeKeeper.Install(runtime, assets.Sprites);
         return new GridblastApp(runtime, assets);
     }
 

@@ -83,12 +83,8 @@ internal static class AppSession
         catch (NoSuitableGraphicsDeviceException failure)
         {
             // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
-            log.Warn($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}");
-            if (TrySave(runtime) is { } unsaved)
-            {
-                log.Warn($"gridblast: the game could not be saved: {unsaved}");
-            }
-
+            var saved = TrySave(runtime);
+            LastWords($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}" + (saved is null ? "" : $"; saving failed too: {saved}"));
             return ExitCodes.Failure;
         }
         catch (Exception failure)

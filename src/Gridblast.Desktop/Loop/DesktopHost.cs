@@ -124,11 +124,7 @@ internal static class DesktopHost
             // are joined, only they write to the log (it takes one line at a time).
             var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version));
             var audio = options.Headless ? Task.FromResult<IAudioOutput>(new SilentAudio()) : Task.Run(() => MonoGameAudio.Create(log));
-            if (!options.Headless)
-            {
-                SdlDisplay.StartVideo();
-            }
-
+            var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
             SqliteSettingsStore store;
             try
             {
@@ -143,10 +139,21 @@ internal static class DesktopHost
             stats?.Mark("store");
             using (store)
             {
+                // Without a display the window would never show, and the game would hold the folder for ever.
+                if (noDisplay is not null)
+                {
+                    Console.Error.WriteLine($"gridblast: cannot open the display{DisplayName()}: {noDisplay}");
+                    return ExitCodes.Failure;
+                }
+
+                store.FolderLock = folderLock;
                 return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log, assets, audio, stats);
             }
         }
     }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? $" '{display}'" : "";
 
     private static DateTime ProcessStart()
     {

@@ -60,6 +60,14 @@ public sealed class ArtCatalogue
         Title = new TitleSprites(atlas);
         Extras = new ExtrasSprites(atlas);
         Daily = new DailySprites(atlas);
+        var looks = new List<ThemeLook>();
+        foreach (var theme in Themes.CellTheme.All)
+        {
+            looks.Add(ThemeArt.LookOf(atlas, theme, colourBlind: false));
+            looks.Add(ThemeArt.LookOf(atlas, theme, colourBlind: true));
+        }
+
+        Looks = looks;
     }
 
     /// <summary>The glossy cells, indexed like <see cref="Palette.CellTints"/>.</summary>
@@ -163,4 +171,19 @@ public sealed class ArtCatalogue
 
     /// <summary>The daily puzzle's card and the calendar and goals icons.</summary>
     public DailySprites Daily { get; }
+
+    /// <summary>Every look: for each theme in order, its own cells, then the colour-blind cells.</summary>
+    public IReadOnlyList<ThemeLook> Looks { get; }
+
+    public ThemeLook LookOf(Themes.CellTheme theme, bool colourBlind)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        var index = 0;
+        while (index < Themes.CellTheme.All.Count && Themes.CellTheme.All[index] != theme)
+        {
+            index++;
+        }
+
+        return Looks[(2 * Math.Min(index, Themes.CellTheme.All.Count - 1)) + (colourBlind ? 1 : 0)];
+    }
 }

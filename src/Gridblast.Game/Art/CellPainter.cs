@@ -48,6 +48,28 @@ internal static class CellPainter
         canvas.DrawRoundRect(body, rim);
     }
 
+    /// <summary>
+    /// A flat cell for the high-contrast look: one solid colour, its mark in black, and a thick black rim inside a
+    /// white one, so each cell stands apart from its neighbours and from the black slots.
+    /// </summary>
+    public static void FlatCell(SKCanvas canvas, SKRect bounds, ColorF tint, int glyph)
+    {
+        var body = Body(bounds);
+        using (var face = Paint.Fill(tint.ToSk()))
+        {
+            canvas.DrawRoundRect(body, face);
+        }
+
+        canvas.Save();
+        canvas.ClipRoundRect(body, antialias: true);
+        CellGlyphs.Draw(canvas, Inset(body.Rect, Bevel), glyph, ColorF.Black);
+        canvas.Restore();
+        using var dark = Paint.Stroke(SKColors.Black, 9f);
+        canvas.DrawRoundRect(new SKRoundRect(Inset(body.Rect, 4.5f), Corner - 4f), dark);
+        using var light = Paint.Stroke(SKColors.White, 3f);
+        canvas.DrawRoundRect(body, light);
+    }
+
     /// <summary>A diagonal white sheen over the cell's shape; the game fades it in and out.</summary>
     public static void Light(SKCanvas canvas, SKRect bounds)
     {
@@ -62,10 +84,13 @@ internal static class CellPainter
     }
 
     /// <summary>An empty board slot: flat, a little lighter than the board, with a faint inner shadow.</summary>
-    public static void Slot(SKCanvas canvas, SKRect bounds)
+    public static void Slot(SKCanvas canvas, SKRect bounds) => Slot(canvas, bounds, Palette.Slot);
+
+    /// <summary>An empty slot in a theme's colour.</summary>
+    public static void Slot(SKCanvas canvas, SKRect bounds, ColorF slot)
     {
         var body = Body(bounds);
-        using (var fill = Paint.Fill(Paint.Vertical(body.Rect, Palette.Slot.Darker(0.08f).ToSk(), Palette.Slot.Lighter(0.04f).ToSk())))
+        using (var fill = Paint.Fill(Paint.Vertical(body.Rect, slot.Darker(0.08f).ToSk(), slot.Lighter(0.04f).ToSk())))
         {
             canvas.DrawRoundRect(body, fill);
         }
@@ -80,7 +105,7 @@ internal static class CellPainter
         }
 
         canvas.Restore();
-        using var lip = Paint.Stroke(Palette.Slot.Lighter(0.18f).WithAlpha(0.5f).ToSk(), 1.5f);
+        using var lip = Paint.Stroke(slot.Lighter(0.18f).WithAlpha(0.5f).ToSk(), 1.5f);
         canvas.DrawRoundRect(body, lip);
     }
 

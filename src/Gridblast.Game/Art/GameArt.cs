@@ -89,6 +89,7 @@ public sealed class GameArt
         TitleArt.AddTo(builder);
         ExtrasArt.AddTo(builder);
         DailyArt.AddTo(builder);
+        ThemeArt.AddTo(builder);
         return builder;
     }
 

@@ -19,20 +19,23 @@ internal static class PanelPainter
         canvas.DrawRect(bounds, fill);
     }
 
-    public static void BoardFrame(SKCanvas canvas, SKRect bounds)
+    public static void BoardFrame(SKCanvas canvas, SKRect bounds) => BoardFrame(canvas, bounds, Palette.BoardPanel, Palette.BoardGlow);
+
+    /// <summary>The panel behind the board in a theme's colours: its fill and the glow around it.</summary>
+    public static void BoardFrame(SKCanvas canvas, SKRect bounds, ColorF boardPanel, ColorF boardGlow)
     {
         var panel = new SKRoundRect(new SKRect(bounds.Left + FrameGlow, bounds.Top + FrameGlow, bounds.Right - FrameGlow, bounds.Bottom - FrameGlow), FrameCorner);
-        using (var glow = Paint.Blurred(Palette.BoardGlow.ToSk(), 7f))
+        using (var glow = Paint.Blurred(boardGlow.ToSk(), 7f))
         {
             canvas.DrawRoundRect(panel, glow);
         }
 
-        using (var fill = Paint.Fill(Paint.Vertical(panel.Rect, Palette.BoardPanel.Lighter(0.06f).ToSk(), Palette.BoardPanel.Darker(0.15f).ToSk())))
+        using (var fill = Paint.Fill(Paint.Vertical(panel.Rect, boardPanel.Lighter(0.06f).ToSk(), boardPanel.Darker(0.15f).ToSk())))
         {
             canvas.DrawRoundRect(panel, fill);
         }
 
-        using var edge = Paint.Stroke(Palette.BoardGlow.Lighter(0.3f).WithAlpha(0.7f).ToSk(), 2f);
+        using var edge = Paint.Stroke(boardGlow.Lighter(0.3f).WithAlpha(0.7f).ToSk(), 2f);
         canvas.DrawRoundRect(panel, edge);
     }
 

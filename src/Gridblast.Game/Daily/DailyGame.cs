@@ -25,6 +25,7 @@ public sealed class DailyGame : Component, ISavedAlongside
 
     /// <summary>The start card: the day and its target, shown for a moment as the game begins.</summary>
     public SceneObject banner = null!;
+    public Label bannerDay = null!;
     public Label bannerText = null!;
 
     private DailyBook book = null!;
@@ -71,7 +72,8 @@ public sealed class DailyGame : Component, ISavedAlongside
         var culture = CultureInfo.GetCultureInfo(texts.Language);
         dayText.Text = Day.ToString("d MMMM", culture);
         targetText.Text = texts.Get(TargetTextKey).Replace("%d", Target.ToString("N0", culture), StringComparison.Ordinal);
-        bannerText.Text = dayText.Text + " · " + (Counts ? targetText.Text : texts.Get(ReplayTextKey));
+        bannerDay.Text = dayText.Text;
+        bannerText.Text = Counts ? targetText.Text : texts.Get(ReplayTextKey);
         Runtime.Tweens.FadeTree(banner, 0f, 0.6f).SetDelay(2.4f).OnComplete(() => banner.SetActive(false));
     }
 

@@ -27,12 +27,14 @@ internal sealed class DailySceneBuilder(ArtCatalogue sprites, GameRuntime runtim
         daily.targetText = Outlined(SceneKit.Label(target, "", 0.62f, UiColors.Gold, bold: true, TextAlignment.Right));
 
         daily.banner = SceneKit.Object(runtime, "dailyBanner", Layout.BoardCenter, Layout.PraiseDepth + 0.5f);
-        var card = SceneKit.Picture(daily.banner, sprites.MenuPanel, new Vector2(9.5f, 4.2f));
+        var card = SceneKit.Picture(daily.banner, sprites.MenuPanel, new Vector2(10.5f, 5.4f));
         card.SliceBorderPixels = ArtCatalogue.MenuPanelBorder;
         card.SliceBorder = 1.1f;
-        var title = SceneKit.Object(runtime, "dailyBannerTitle", new Vector2(0, 0.85f), -0.05f, daily.banner);
+        var title = SceneKit.Object(runtime, "dailyBannerTitle", new Vector2(0, 1.35f), -0.05f, daily.banner);
         Outlined(SceneKit.Label(title, runtime.Localization.ToUpper(runtime.Localization.Get("dailyModeText")), 1.2f, ColorF.White, bold: true));
-        var line = SceneKit.Object(runtime, "dailyBannerTarget", new Vector2(0, -0.75f), -0.05f, daily.banner);
+        var date = SceneKit.Object(runtime, "dailyBannerDay", new Vector2(0, 0f), -0.05f, daily.banner);
+        daily.bannerDay = Outlined(SceneKit.Label(date, "", 0.8f, ColorF.White, bold: true));
+        var line = SceneKit.Object(runtime, "dailyBannerTarget", new Vector2(0, -1.3f), -0.05f, daily.banner);
         daily.bannerText = Outlined(SceneKit.Label(line, "", 0.9f, UiColors.Gold, bold: true));
         return daily;
     }

@@ -12,7 +12,7 @@ namespace Gridblast.Game.Scenes;
 /// <summary>A gear button that opens the settings panel, and the panel itself at the given depth.</summary>
 internal sealed class SettingsPanelBuilder(GameAssets assets, GameRuntime runtime)
 {
-    private const float RowGap = 1.95f;
+    private const float RowGap = 1.78f;
 
     private static readonly Vector2 SwitchSize = new(10.4f, 1.6f);
 
@@ -24,6 +24,8 @@ internal sealed class SettingsPanelBuilder(GameAssets assets, GameRuntime runtim
         (SettingsPanel.BatteryButton, ButtonFace.Teal),
         (SettingsPanel.LanguageButton, ButtonFace.Orange),
         (SettingsPanel.FullscreenButton, ButtonFace.Violet),
+        (SettingsPanel.ThemeButton, ButtonFace.Green),
+        (SettingsPanel.PaletteButton, ButtonFace.Green),
     ];
 
     private readonly MenuKit kit = new(runtime, assets.Sprites);
@@ -42,18 +44,18 @@ internal sealed class SettingsPanelBuilder(GameAssets assets, GameRuntime runtim
         var screen = SceneKit.Object(runtime, "settingsView", Vector2.Zero, 0f, root);
         kit.Veil(screen, "settingsBackground", 0f);
         var card = SceneKit.Object(runtime, "settingsCard", new Vector2(Layout.ViewCenter.X, 0f), 2 * MenuLayout.Step, screen);
-        kit.Panel(card, new Vector2(13.2f, 17.4f));
-        panel.title = kit.Caption(card, "settingsTitle", new Vector2(0, 7.3f), kit.Text("settingsTitleText"), 1.1f, UiColors.Gold);
+        kit.Panel(card, new Vector2(13.2f, 19.8f));
+        panel.title = kit.Caption(card, "settingsTitle", new Vector2(0, 8.5f), kit.Text("settingsTitleText"), 1.1f, UiColors.Gold);
         for (var i = 0; i < Switches.Length; i++)
         {
             var (name, face) = Switches[i];
-            var button = kit.Word(card, name, MenuNames.MenuButtonTag, new Vector2(0, 5.1f - (i * RowGap)), SwitchSize, face, "");
+            var button = kit.Word(card, name, MenuNames.MenuButtonTag, new Vector2(0, 6.5f - (i * RowGap)), SwitchSize, face, "");
             panel.captions[name] = button.Object.FindChild("caption")!.RequireComponent<Label>();
         }
 
-        panel.noteText = kit.Caption(card, "settingsLanguageNote", new Vector2(0, -6.0f), kit.Text("languageNoteText"), 0.55f, UiColors.Gold);
+        panel.noteText = kit.Caption(card, "settingsLanguageNote", new Vector2(0, -7.45f), kit.Text("languageNoteText"), 0.55f, UiColors.Gold);
         panel.languageNote = panel.noteText.Object;
-        var close = kit.Word(card, SettingsPanel.CloseButton, MenuNames.MenuButtonTag, new Vector2(0, -7.4f), new Vector2(5f, 1.4f), ButtonFace.Violet, kit.Text("backText"));
+        var close = kit.Word(card, SettingsPanel.CloseButton, MenuNames.MenuButtonTag, new Vector2(0, -8.6f), new Vector2(5f, 1.4f), ButtonFace.Violet, kit.Text("backText"));
         panel.closeCaption = close.Object.FindChild("caption")!.RequireComponent<Label>();
         panel.screen = screen;
         return panel;

@@ -62,7 +62,10 @@ public class AtlasTests
             })
             .ToArray();
         Assert.Equal(listed.Length, listed.Distinct().Count());
-        Assert.Equal(BuiltArt.Atlas.Sprites.Values.OrderBy(s => s.Name), listed.OrderBy(s => s.Name));
+
+        // The looks share sprites among themselves (and today's with the catalogue): each one counts once.
+        var looks = BuiltArt.Catalogue.Looks.SelectMany(look => look.Cells.Append(look.Slot).Append(look.BoardFrame)).Distinct().Except(listed);
+        Assert.Equal(BuiltArt.Atlas.Sprites.Values.OrderBy(s => s.Name), listed.Concat(looks).OrderBy(s => s.Name));
     }
 
     [Fact]

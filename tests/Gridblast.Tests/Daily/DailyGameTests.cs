@@ -88,7 +88,7 @@ public sealed class DailyGameTests
         first.PlayFirstFit(4);
         var score = GameLoop.gameScore;
         Assert.True(first.Runtime.Objects.FindComponent<DailyGame>()!.Counts);
-        first.Loop.gameDone();
+        first.EndGame();
 
         var book = new DailyBook(tables.Daily, first.Log);
         Assert.Equal(new DayRecord(score, score), book.Read(Christmas));
@@ -103,7 +103,7 @@ public sealed class DailyGameTests
         replay.PlayFirstFit(8);
         var better = GameLoop.gameScore;
         Assert.True(better > score);
-        replay.Loop.gameDone();
+        replay.EndGame();
 
         Assert.Equal(new DayRecord(score, better), book.Read(Christmas));
         Assert.False(daily.Counted);
@@ -117,14 +117,14 @@ public sealed class DailyGameTests
         var played = GameHarness.CreateDaily(boxingDay, boxingDay, tables: tables);
         played.Settle();
         played.PlayFirstFit(2);
-        played.Loop.gameDone();
+        played.EndGame();
 
         foreach (var day in (DateOnly[])[Christmas, boxingDay])
         {
             var again = GameHarness.CreateDaily(day, today: Christmas, store: played.Store, tables: tables);
             again.Settle();
             Assert.False(again.Runtime.Objects.FindComponent<DailyGame>()!.Counts);
-            again.Loop.gameDone();
+            again.EndGame();
         }
 
         var book = new DailyBook(tables.Daily, played.Log);

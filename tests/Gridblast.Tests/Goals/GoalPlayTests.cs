@@ -149,7 +149,7 @@ public sealed class GoalPlayTests
     private static void FinishAfterClear(GameHarness game)
     {
         ClearLines(game, 1);
-        game.Loop.gameDone();
+        game.EndGame();
     }
 
     private static void ScoreAndFinish(GameHarness game, int score)

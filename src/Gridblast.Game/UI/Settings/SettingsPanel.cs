@@ -11,7 +11,8 @@ namespace Gridblast.Game.UI.Settings;
 
 /// <summary>
 /// The settings, from the title screen and the pause panel: landing preview, where a dragged piece sits against a
-/// mouse, sound, battery saving, language and fullscreen. A press switches one and stores it at once. Sound and
+/// mouse, sound, battery saving, language, fullscreen, the look of the cells and board, and the colour-blind colours.
+/// A press switches one and stores it at once. Sound and
 /// battery saving go through the scene's own menu, so its buttons stay in step. A new language shows at once on the
 /// panel itself; the rest of the scene bound its texts when it was built and follows at the next scene load, which a
 /// short note says while the language differs from the scene's. The close button or Esc closes.
@@ -26,6 +27,8 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
     public const string BatteryButton = "settings_battery_btn";
     public const string LanguageButton = "settings_language_btn";
     public const string FullscreenButton = "settings_fullscreen_btn";
+    public const string ThemeButton = "settings_theme_btn";
+    public const string PaletteButton = "settings_palette_btn";
 
     /// <summary>The panel's screen, hidden until opened.</summary>
     public SceneObject screen = null!;
@@ -120,6 +123,19 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
             case FullscreenButton:
                 Runtime.App.SwitchFullscreen();
                 break;
+            case ThemeButton or PaletteButton when Themes.ThemeKeeper.Of(Runtime) is { } keeper:
+                var looks = keeper.Choice;
+                if (button == ThemeButton)
+                {
+                    looks.Theme = looks.Next();
+                }
+                else
+                {
+                    looks.ColourBlind = !looks.ColourBlind;
+                }
+
+                keeper.Apply();
+                break;
             default:
                 return false;
         }
@@ -156,21 +172,7 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
     }
 
     /// <summary>While open the panel is the only thing the keys reach (Tab and Enter move and press within it): Esc closes it.</summary>
-    public bool OnKeyPressed(in KeyPress press)
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        if (press.Key == PlayKey.Escape)
-        {
-            Runtime.Input.UseHeldKey(AppKey.Back);
-            Close();
-        }
-
-        return true;
-    }
+    public bool OnKeyPressed(in KeyPress press) => PanelKeys.Take(Runtime.Input, press, IsOpen, Close);
 
     private void SwitchSound()
     {
@@ -222,6 +224,12 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
         Set(BatteryButton, "batterySavingText", settings.IsBatterySaving);
         Name(LanguageButton, "languageText", language == "tr" ? "Türkçe" : "English");
         Set(FullscreenButton, "fullscreenText", Runtime.App.IsFullscreen);
+        if (Themes.ThemeKeeper.Of(Runtime) is { } keeper)
+        {
+            var looks = keeper.Choice;
+            Caption(ThemeButton, "themeText", looks.Theme.NameKey);
+            Set(PaletteButton, "colourBlindText", looks.ColourBlind);
+        }
     }
 
     private void Set(string button, string key, bool on) => Caption(button, key, on ? "onText" : "offText");
