@@ -58,8 +58,9 @@ public sealed class LayoutWindowTests(XvfbDisplay display)
 
         var ui = UiBounds(bitmap, out var edgePixels);
         Assert.True(edgePixels == 0, $"{edgePixels} bright pixels on the window's edge: something is cut");
-        // The pop-up is small on purpose, over a dimmed game; everything else fills the height.
-        var tallest = screen == "popup" ? 0.12 : 0.45;
+        // The pop-up is small on purpose, over a dimmed game; wide, the game-over cards stand side by side; everything
+        // else fills the height.
+        var tallest = screen == "popup" ? 0.12 : wide && screen == "over" ? 0.3 : 0.45;
         Assert.True(ui.Height > bitmap.Height * tallest, $"what shows spans {ui.Height} px of {bitmap.Height}");
         if (wide && screen is "title" or "modes" or "game")
         {

@@ -31,8 +31,8 @@ public sealed class PadWindowTests(XvfbDisplay display)
         Assert.NotEmpty(mouseReplay);
         Assert.Equal(mouseReplay, padReplay);
         Assert.Equal("", padStore["ooyunpiece"]);
-        // Home: the title's green play button, left of its white arrow at (-0.375, -1.8).
-        var (x, y) = new CanvasMap(padPicture.Width, padPicture.Height).ToPixel(-1.9f, -1.8f);
+        // Home: the title's green play button, below its white arrow and gloss, around (-0.375, -1.8).
+        var (x, y) = new CanvasMap(padPicture.Width, padPicture.Height).ToPixel(-0.375f, -3.3f);
         var play = PicturePatch.Average(padPicture, x, y);
         Assert.True(play.Green > play.Red + 50 && play.Green > play.Blue + 30, $"no play button at the title: {play}");
     }

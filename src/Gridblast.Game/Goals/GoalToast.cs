@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Localization;
@@ -17,6 +18,9 @@ public sealed class GoalToast : Component
 {
     public const float ShownY = 10.7f;
     public const float HiddenY = 14.2f;
+
+    // Shown and hidden heights hang from the top of the view, whatever the layout: these are the portrait view's.
+    private const float PortraitTop = 12.5f;
     public const float SlideSeconds = 0.35f;
     public const float StaySeconds = 2.6f;
 
@@ -88,7 +92,7 @@ public sealed class GoalToast : Component
                 hideAt = -1f;
                 Current = null;
                 Runtime.Tweens.Kill(card);
-                Runtime.Tweens.MoveY(card, HiddenY, SlideSeconds);
+                Runtime.Tweens.MoveY(card, FromTop(HiddenY), SlideSeconds);
             }
 
             return;
@@ -104,9 +108,12 @@ public sealed class GoalToast : Component
         title.Text = reachedTitle;
         line.Text = lines[Current];
         Runtime.Tweens.Kill(card);
-        Runtime.Tweens.MoveY(card, ShownY, SlideSeconds).SetEase(Platform.Tweens.Ease.OutBack);
+        card.Position = new Vector3(Runtime.Camera.Center.X, FromTop(HiddenY), card.Position.Z);
+        Runtime.Tweens.MoveY(card, FromTop(ShownY), SlideSeconds).SetEase(Platform.Tweens.Ease.OutBack);
         hideAt = now + SlideSeconds + StaySeconds;
     }
+
+    private float FromTop(float portraitY) => ScreenShape.ViewTop(Runtime.Camera) - (PortraitTop - portraitY);
 
     private void MakeTexts()
     {

@@ -3,6 +3,7 @@ using Gridblast.Game.Art;
 using Gridblast.Game.Board;
 using Gridblast.Game.Daily;
 using Gridblast.Game.Play;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 
@@ -24,6 +25,12 @@ internal sealed class DailySceneBuilder(ArtCatalogue sprites, GameRuntime runtim
         var day = SceneKit.Object(runtime, "dailyDay", DayPosition, Layout.UiDepth);
         daily.dayText = Outlined(SceneKit.Label(day, "", 0.62f, ColorF.White, bold: true, TextAlignment.Right));
         var target = SceneKit.Object(runtime, "dailyTarget", DayPosition - new Vector2(0, 0.8f), Layout.UiDepth);
+        if (runtime.Objects.FindComponent<ScreenFit>() is { } fit)
+        {
+            fit.Pin(day, LandscapeLayout.DailyDayPosition);
+            fit.Pin(target, LandscapeLayout.DailyDayPosition - new Vector2(0, 0.8f));
+        }
+
         daily.targetText = Outlined(SceneKit.Label(target, "", 0.62f, UiColors.Gold, bold: true, TextAlignment.Right));
 
         daily.banner = SceneKit.Object(runtime, "dailyBanner", Layout.BoardCenter, Layout.PraiseDepth + 0.5f);

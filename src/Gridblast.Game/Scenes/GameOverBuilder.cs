@@ -74,7 +74,8 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildPanel()
     {
         var root = SceneKit.Object(runtime, "EndGameLastMenu", Vector2.Zero, MenuLayout.GameOverDepth);
-        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
+        var fit = runtime.Objects.FindComponent<ScreenFit>();
+        fit?.Pin(root, LandscapeLayout.EndScreensPlacement);
         kit.Veil(root, "endGameBackground", 0f);
         var menu = root.AddComponent<EndGameLastMenu>();
 
@@ -108,12 +109,15 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         menu.replayEffect = kit.Round(bottom, MenuNames.Replay, MenuNames.MenuButtonTag, new Vector2(0, row), ButtonFace.Green, Sprites.ReplayIcon, kit.Text("replayText")).Glow!;
         menu.shareEffect = kit.Round(bottom, MenuNames.Share, MenuNames.MenuButtonTag, new Vector2(3.7f, row), ButtonFace.Blue, Sprites.ShareIcon, kit.Text("shareText")).Glow!;
         menu.bottomPanel = bottom;
+        fit?.Pin(top, LandscapeLayout.EndTopPanel);
+        fit?.Pin(bottom, LandscapeLayout.EndBottomPanel);
     }
 
     private void BuildShareScreen(GameLoop loop, SceneObject soundHolder, PopUp popUp)
     {
         var root = SceneKit.Object(runtime, "EndGameMenu", Vector2.Zero, MenuLayout.ShareScreenDepth);
-        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
+        var fit = runtime.Objects.FindComponent<ScreenFit>();
+        fit?.Pin(root, LandscapeLayout.EndScreensPlacement);
         kit.Veil(root, "shareBackground", 0f);
         var screen = root.AddComponent<EndGameMenu>();
         screen.gL = loop;
@@ -127,6 +131,7 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
         kit.Caption(sub, "shareCaption", new Vector2(0, 2.05f), kit.Text("shareTitleText"), 0.7f, ColorF.White);
         var buttonY = 0.15f;
         screen.backEffect = kit.Round(sub, EndGameMenu.BackButton, MenuNames.MenuButtonTag, new Vector2(-2.6f, buttonY), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText")).Glow!;
+        fit?.Pin(sub, LandscapeLayout.ShareButtons);
         screen.shareEffect = kit.Round(sub, EndGameMenu.ShareButton, MenuNames.MenuButtonTag, new Vector2(2.6f, buttonY), ButtonFace.Blue, Sprites.ShareIcon, kit.Text("sharePictureText")).Glow!;
     }
 
@@ -134,6 +139,7 @@ internal sealed class GameOverBuilder(GameAssets assets, GameRuntime runtime)
     private void BuildCard(SceneObject root, EndGameMenu screen, GameLoop loop)
     {
         var card = SceneKit.Object(runtime, "shareCard", MenuLayout.ShareMainCentre, 2 * MenuLayout.Step, root);
+        runtime.Objects.FindComponent<ScreenFit>()?.Pin(card, LandscapeLayout.ShareCard);
         kit.Panel(card, MenuLayout.ShareMainSize);
         screen.card = card;
         screen.cardSize = MenuLayout.ShareMainSize;

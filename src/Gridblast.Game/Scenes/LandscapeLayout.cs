@@ -18,8 +18,11 @@ public static class LandscapeLayout
 
     public static readonly Vector2 ScorePosition = new(ColumnX, 8.95f);
     public static readonly Vector2 BestPosition = new(ColumnX - 2.2f, 7.4f);
-    public static readonly Vector2 ModeNamePosition = new(ColumnX - 2.75f, 6.5f);
-    public static readonly Vector2 NewBestPosition = new(ColumnX + 2.4f, 7.4f);
+    /// <summary>A new best stands in the strip over the board, clear of the column's texts.</summary>
+    public static readonly Vector2 NewBestPosition = new(Layout.BoardCenter.X, 8.85f);
+
+    /// <summary>A day's puzzle: the day and its target, right-aligned beside the best.</summary>
+    public static readonly Vector2 DailyDayPosition = new(ColumnX + 3.9f, 7.4f);
     public static readonly Vector2 PauseButtonPosition = new(13.6f, 9.3f);
 
     /// <summary>The tray's pieces hang right and down from their origin, at most five tray cells each way.</summary>
@@ -32,6 +35,20 @@ public static class LandscapeLayout
     public static Vector2 ReplayButtonPosition(int fromMiddle) => new(ColumnX + 0.4f + (2.75f * fromMiddle), 1.4f);
 
     public static readonly Vector2 ReplayHelpPosition = new(Layout.BoardCenter.X, -6.45f);
+
+    /// <summary>
+    /// The game-over panel and the share screen stand their two cards side by side, at this scale of their
+    /// portrait size; the places below are in those screens' own units, around the portrait view's centre.
+    /// </summary>
+    public const float EndScreensScale = 0.85f;
+
+    public static readonly Placement EndScreensPlacement =
+        new(GameView.Center - (Layout.ViewCenter * EndScreensScale), new Vector3(EndScreensScale, EndScreensScale, 1f));
+
+    public static readonly Vector2 EndTopPanel = Layout.ViewCenter + new Vector2(-6.1f, 0.2f);
+    public static readonly Vector2 EndBottomPanel = Layout.ViewCenter + new Vector2(6.1f, -1.2f);
+    public static readonly Vector2 ShareCard = Layout.ViewCenter + new Vector2(-6.1f, 0f);
+    public static readonly Vector2 ShareButtons = Layout.ViewCenter + new Vector2(6.1f, 0f);
 
     public static readonly Vector2 UndoButtonPosition = new(ColumnX - 1.85f, -5.95f);
     public static readonly Vector2 HintButtonPosition = new(ColumnX, -5.95f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Overlay;
 using Gridblast.Platform.Core;
@@ -34,6 +35,7 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
         where T : OverlayPanel, new()
     {
         var root = SceneKit.Object(runtime, name, Vector2.Zero, Depth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var panel = root.AddComponent<T>();
         var screen = SceneKit.Object(runtime, name + "View", Vector2.Zero, 0f, root);
         kit.Veil(screen, name + "Background", 0f);

@@ -83,6 +83,8 @@ internal static class TitleLandscape
     public static readonly Vector2 Store = new(RightX + 2.5f, -3.6f);
     public static readonly Vector2 Help = new(11.2f, 7.6f);
     public static readonly Vector2 Settings = new(8.9f, 7.6f);
+    public static readonly Vector2 Calendar = new(4.3f, 7.6f);
+    public static readonly Vector2 Goals = new(6.6f, 7.6f);
     public static readonly Vector2 CellLine = new(TitleLayout.CenterXValue, -7.2f);
 
     /// <summary>The decorations behind the name go where the name goes.</summary>

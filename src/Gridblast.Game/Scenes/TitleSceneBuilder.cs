@@ -6,6 +6,7 @@ using Gridblast.Game.UI;
 using Gridblast.Game.UI.Decor;
 using Gridblast.Game.UI.Localized;
 using Gridblast.Game.UI.Menu;
+using Gridblast.Game.UI.Overlay;
 using Gridblast.Game.UI.Profile;
 using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Core;
@@ -92,6 +93,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
             ("androidMarket_btn", TitleLandscape.Store),
             (HelpButton, TitleLandscape.Help),
             (Gridblast.Game.UI.Settings.SettingsPanel.OpenButton, TitleLandscape.Settings),
+            (CalendarPanel.Opener, TitleLandscape.Calendar),
+            (GoalsPanel.Opener, TitleLandscape.Goals),
             ("cellLine", TitleLandscape.CellLine),
         ];
         foreach (var (name, place) in titleScreen)

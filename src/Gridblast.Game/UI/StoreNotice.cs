@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scenes;
@@ -39,6 +40,14 @@ public sealed class StoreNotice : Component
 
     protected override void Update()
     {
+        // At the foot of the view in either layout.
+        var camera = Runtime.Camera;
+        var foot = new Vector3(camera.Center.X, ScreenShape.ViewBottom(camera) + 0.55f, Object.Position.Z);
+        if (Object.Position != foot)
+        {
+            Object.Position = foot;
+        }
+
         var failure = Runtime.Store.WriteFailure;
         if (string.Equals(failure, shown, StringComparison.Ordinal))
         {

@@ -4,6 +4,7 @@ using Gridblast.Game.Play;
 using Gridblast.Game.Play.Preview;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.Scenes.Screen;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Input;
 using Gridblast.Tests.Support;
 
@@ -107,6 +108,34 @@ public sealed class ScreenLayoutTests
         var resting = game.TrayPiece(slot == 0 ? 1 : 0);
         var home = Piece.SlotPosition(resting.index, turnedWidth > turnedHeight);
         Assert.Equal(home, new Vector2(resting.Object.Position.X, resting.Object.Position.Y));
+    }
+
+    [Fact]
+    public void A_turn_while_the_game_over_panel_is_open_moves_its_cards_to_rest_in_their_new_places_and_back()
+    {
+        var game = GameHarness.Create(seed: 4, prepare: static store => store.SetInt("frgg56", 0));
+        game.Settle();
+        game.ReplaceTray(Shapes.OneCell, Shapes.HorizontalFive, Shapes.HorizontalFive);
+        game.Fill([.. Enumerable.Range(0, 100).Select(k => (X: k % 10, Y: k / 10)).Where(p => (p.X + p.Y) % 2 == 1)]);
+        var (slot, x, y) = game.FirstFit()!.Value;
+        game.Drop(slot, x, y);
+        game.RunSeconds(4f);
+        var menu = EndGameLastMenu.Instance!;
+        Assert.True(menu.Object.ActiveInHierarchy);
+        var portraitTop = menu.topPanel.Position;
+
+        game.App.FitWindow(1600, 900);
+        game.RunFrames(2);
+
+        // Side by side: the score card left of the buttons' card, both resting where they are kept.
+        Assert.True(menu.topPanel.Position.X < menu.bottomPanel.Position.X - 5f);
+        Assert.Equal(menu.topPositionKeep, menu.topPanel.Position);
+        Assert.Equal(menu.bottomPositionKeep, menu.bottomPanel.Position);
+
+        game.App.FitWindow(540, 960);
+        game.RunFrames(2);
+        Assert.Equal(portraitTop, menu.topPanel.Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(menu.topPositionKeep, menu.topPanel.Position);
     }
 
     /// <summary>The board positions under the visible ghosts of the landing preview.</summary>

@@ -1,12 +1,10 @@
-using System.Numerics;
-
 namespace Gridblast.Game.Scenes.Screen;
 
 /// <summary>
-/// A component that keeps world positions of its own (where a panel rests, say) under an object that the
-/// window's shape moves. After the move it is told how world points under that object moved.
+/// A component that keeps world positions of its own (where a panel rests, say) under objects that the window's
+/// shape moves. It is told once every pinned object stands at its new place, to read its places again.
 /// </summary>
 public interface IScreenRefit
 {
-    void OnRefit(in Matrix4x4 worldChange);
+    void OnRefit();
 }

@@ -57,17 +57,29 @@ public sealed class ScreenFit : Component
 
         var first = applied is null;
         applied = orientation;
+        refits.Clear();
         foreach (var pin in pins)
         {
-            if (!pin.Target.IsDestroyed)
+            if (pin.Target.IsDestroyed)
             {
-                Move(pin, orientation, tellRefits: !first);
+                continue;
             }
+
+            var place = orientation == ScreenOrientation.Landscape ? pin.Landscape : pin.Portrait;
+            pin.Target.LocalPosition = new Vector3(place.Position, pin.Target.LocalPosition.Z);
+            pin.Target.LocalScale = place.Scale;
+            pin.Target.GetComponentsInChildren(refits);
         }
 
+        // Places kept before the first frame are read after this; on a turn they are read again.
         if (first)
         {
             return;
+        }
+
+        foreach (var refit in refits.Distinct())
+        {
+            refit.OnRefit();
         }
 
         foreach (var follower in followers)
@@ -77,27 +89,6 @@ public sealed class ScreenFit : Component
     }
 
     protected override void Awake() => Apply();
-
-    private void Move(Pinned pin, ScreenOrientation orientation, bool tellRefits)
-    {
-        var target = pin.Target;
-        var before = target.WorldMatrix;
-        var place = orientation == ScreenOrientation.Landscape ? pin.Landscape : pin.Portrait;
-        target.LocalPosition = new Vector3(place.Position, target.LocalPosition.Z);
-        target.LocalScale = place.Scale;
-        if (!tellRefits || !Matrix4x4.Invert(before, out var undo))
-        {
-            return;
-        }
-
-        var change = undo * target.WorldMatrix;
-        refits.Clear();
-        target.GetComponentsInChildren(refits);
-        foreach (var refit in refits)
-        {
-            refit.OnRefit(change);
-        }
-    }
 
     private readonly record struct Pinned(SceneObject Target, Placement Portrait, Placement Landscape);
 }

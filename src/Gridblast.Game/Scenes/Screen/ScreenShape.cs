@@ -46,4 +46,17 @@ public static class ScreenShape
     }
 
     public static bool IsLandscape(OrthoCamera camera) => OrientationOf(camera) == ScreenOrientation.Landscape;
+
+    /// <summary>The world height of the view's top edge: what stays on screen in every layout hangs from it.</summary>
+    public static float ViewTop(OrthoCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return camera.Center.Y + (camera.ViewHeight / 2f);
+    }
+
+    public static float ViewBottom(OrthoCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return camera.Center.Y - (camera.ViewHeight / 2f);
+    }
 }

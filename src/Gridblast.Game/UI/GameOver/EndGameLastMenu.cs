@@ -59,11 +59,11 @@ public sealed class EndGameLastMenu : Component, IFingerHandler, IScreenRefit
         Object.SetActive(false);
     }
 
-    /// <summary>The resting places are world places: they move with the panel when the window turns.</summary>
-    public void OnRefit(in System.Numerics.Matrix4x4 worldChange)
+    /// <summary>The window turned: both panels stand at their new resting places, which are kept again.</summary>
+    public void OnRefit()
     {
-        topPositionKeep = System.Numerics.Vector3.Transform(topPositionKeep, worldChange);
-        bottomPositionKeep = System.Numerics.Vector3.Transform(bottomPositionKeep, worldChange);
+        topPositionKeep = topPanel.Position;
+        bottomPositionKeep = bottomPanel.Position;
     }
 
     protected override void OnDestroy()
