@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridblast.Game.Art;
 using Gridblast.Game.Play;
 using Gridblast.Game.Scenes;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Localization;
@@ -16,6 +17,11 @@ namespace Gridblast.Game.Goals;
 public sealed class GoalToast : Component
 {
     public const float ShownY = 10.7f;
+    public const float LandscapeShownY = 3.4f;
+
+    /// <summary>In a wide window the toast is smaller, so it fits the column right of the board.</summary>
+    public const float LandscapeScale = 0.7f;
+    public const float LandscapeX = LandscapeLayout.ColumnX + 0.2f;
     public const float HiddenY = 14.2f;
     public const float SlideSeconds = 0.35f;
     public const float StaySeconds = 2.6f;
@@ -103,8 +109,12 @@ public sealed class GoalToast : Component
         MakeTexts();
         title.Text = reachedTitle;
         line.Text = lines[Current];
+        // In a wide window the score row is the right column's top, beside the board.
+        var wide = Runtime.Objects.FindComponent<ScreenFit>() is { Orientation: ScreenOrientation.Landscape };
         Runtime.Tweens.Kill(card);
-        Runtime.Tweens.MoveY(card, ShownY, SlideSeconds).SetEase(Platform.Tweens.Ease.OutBack);
+        card.Position = new Vector3(wide ? LandscapeX : Layout.ViewCenter.X, HiddenY, card.Position.Z);
+        card.LocalScale = new Vector3(wide ? LandscapeScale : 1f);
+        Runtime.Tweens.MoveY(card, wide ? LandscapeShownY : ShownY, SlideSeconds).SetEase(Platform.Tweens.Ease.OutBack);
         hideAt = now + SlideSeconds + StaySeconds;
     }
 

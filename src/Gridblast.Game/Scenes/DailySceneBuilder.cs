@@ -14,6 +14,9 @@ internal sealed class DailySceneBuilder(ArtCatalogue sprites, GameRuntime runtim
     /// <summary>Right of the score, clear of it for the scores a day's game reaches.</summary>
     public static readonly Vector2 DayPosition = new(5.9f, 10.15f);
 
+    /// <summary>In a wide window: in the right column, under the best score.</summary>
+    public static readonly Vector2 LandscapeDayPosition = new(LandscapeLayout.ColumnX + 2.3f, 5.9f);
+
     public DailyGame Build(GameLoop loop, GameControle controle)
     {
         var holder = runtime.CreateObject("daily");
@@ -24,6 +27,12 @@ internal sealed class DailySceneBuilder(ArtCatalogue sprites, GameRuntime runtim
         var day = SceneKit.Object(runtime, "dailyDay", DayPosition, Layout.UiDepth);
         daily.dayText = Outlined(SceneKit.Label(day, "", 0.62f, ColorF.White, bold: true, TextAlignment.Right));
         var target = SceneKit.Object(runtime, "dailyTarget", DayPosition - new Vector2(0, 0.8f), Layout.UiDepth);
+        if (runtime.Objects.FindComponent<Screen.ScreenFit>() is { } fit)
+        {
+            fit.Pin(day, LandscapeDayPosition);
+            fit.Pin(target, LandscapeDayPosition - new Vector2(0, 0.8f));
+        }
+
         daily.targetText = Outlined(SceneKit.Label(target, "", 0.62f, UiColors.Gold, bold: true, TextAlignment.Right));
 
         daily.banner = SceneKit.Object(runtime, "dailyBanner", Layout.BoardCenter, Layout.PraiseDepth + 0.5f);

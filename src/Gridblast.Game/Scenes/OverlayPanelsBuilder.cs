@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Game.UI.Overlay;
 using Gridblast.Platform.Core;
@@ -14,6 +15,10 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
     public const float Depth = -7f;
     public static readonly Vector2 CalendarButton = new(-4.35f, 11.2f);
     public static readonly Vector2 GoalsButton = new(3.6f, 11.2f);
+
+    /// <summary>In a wide window, left of the settings and help buttons.</summary>
+    public static readonly Vector2 LandscapeCalendarButton = new(4.3f, 7.6f);
+    public static readonly Vector2 LandscapeGoalsButton = new(6.6f, 7.6f);
     private const float ButtonSize = 1.7f;
     private static readonly Vector2 CardSize = new(13.4f, 19.6f);
 
@@ -24,8 +29,14 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
 
     public void Build(SceneObject title)
     {
-        buttons.Round(runtime, title, CalendarPanel.Opener, MenuNames.MenuButtonTag, CalendarButton, ButtonSize, ButtonFace.Teal, Sprites.Daily.CalendarIcon);
-        buttons.Round(runtime, title, GoalsPanel.Opener, MenuNames.MenuButtonTag, GoalsButton, ButtonSize, ButtonFace.Orange, Sprites.Daily.GoalsIcon);
+        var calendar = buttons.Round(runtime, title, CalendarPanel.Opener, MenuNames.MenuButtonTag, CalendarButton, ButtonSize, ButtonFace.Teal, Sprites.Daily.CalendarIcon);
+        var goals = buttons.Round(runtime, title, GoalsPanel.Opener, MenuNames.MenuButtonTag, GoalsButton, ButtonSize, ButtonFace.Orange, Sprites.Daily.GoalsIcon);
+        if (runtime.Objects.FindComponent<ScreenFit>() is { } fit)
+        {
+            fit.Pin(calendar, LandscapeCalendarButton);
+            fit.Pin(goals, LandscapeGoalsButton);
+        }
+
         BuildCalendar();
         BuildGoals();
     }
@@ -34,6 +45,7 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
         where T : OverlayPanel, new()
     {
         var root = SceneKit.Object(runtime, name, Vector2.Zero, Depth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var panel = root.AddComponent<T>();
         var screen = SceneKit.Object(runtime, name + "View", Vector2.Zero, 0f, root);
         kit.Veil(screen, name + "Background", 0f);
