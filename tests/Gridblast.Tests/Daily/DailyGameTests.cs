@@ -144,4 +144,41 @@ public sealed class DailyGameTests
         game.RunSeconds(3.2f);
         Assert.False(game.Runtime.Objects.Find("dailyBanner")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_share_card_of_a_day_shows_its_date_target_and_board_and_the_shared_line_says_them()
+    {
+        var game = GameHarness.CreateDaily(Christmas.AddDays(-3), Christmas);
+        var outlet = new LineOutlet();
+        game.Runtime.Sharing = outlet;
+        game.Settle();
+        game.PlayFirstFit(3);
+        var score = GameLoop.gameScore;
+        game.EndGame();
+        game.Press(Gridblast.Game.UI.Menu.MenuNames.Share);
+        game.RunSeconds(1f);
+
+        var card = game.Runtime.Objects.FindComponent<Gridblast.Game.UI.GameOver.EndGameMenu>()!;
+        var target = DailyTarget.Of(Christmas.AddDays(-3));
+        Assert.Equal($"DAILY · Target {target:N0}", card.modeText.Text);
+        Assert.Equal("22 December 2026", card.dateText.Text);
+        Assert.Equal(game.Loop.tableArr.Cast<object?>().Count(cell => cell is not null), card.boardCells.Count(cell => cell.Sprite != card.emptyCell));
+
+        game.Press(Gridblast.Game.UI.GameOver.EndGameMenu.ShareButton);
+        game.RunSeconds(0.2f);
+        Assert.Equal([$"My Gridblast daily puzzle of 22 December 2026: {score:N0} points, target {target:N0}. Can you beat it?"], outlet.Texts);
+    }
+
+    private sealed class LineOutlet : Gridblast.Platform.Sharing.IShareOutlet
+    {
+        public List<string> Texts { get; } = [];
+
+        public string? SavePicture(Gridblast.Platform.Sharing.RgbPicture picture) => null;
+
+        public bool CopyText(string text)
+        {
+            Texts.Add(text);
+            return true;
+        }
+    }
 }
