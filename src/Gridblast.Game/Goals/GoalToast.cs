@@ -17,11 +17,10 @@ namespace Gridblast.Game.Goals;
 public sealed class GoalToast : Component
 {
     public const float ShownY = 10.7f;
-    public const float LandscapeShownY = 3.4f;
-
-    /// <summary>In a wide window the toast is smaller, so it fits the column right of the board.</summary>
-    public const float LandscapeScale = 0.7f;
-    public const float LandscapeX = LandscapeLayout.ColumnX + 0.2f;
+    /// <summary>In a wide window the right column holds the tray: the toast stands smaller, above the board.</summary>
+    public const float LandscapeShownY = 9.05f;
+    public const float LandscapeScale = 0.72f;
+    public static readonly float LandscapeX = Layout.BoardCenter.X;
     public const float HiddenY = 14.2f;
     public const float SlideSeconds = 0.35f;
     public const float StaySeconds = 2.6f;
@@ -109,7 +108,6 @@ public sealed class GoalToast : Component
         MakeTexts();
         title.Text = reachedTitle;
         line.Text = lines[Current];
-        // In a wide window the score row is the right column's top, beside the board.
         var wide = Runtime.Objects.FindComponent<ScreenFit>() is { Orientation: ScreenOrientation.Landscape };
         Runtime.Tweens.Kill(card);
         card.Position = new Vector3(wide ? LandscapeX : Layout.ViewCenter.X, HiddenY, card.Position.Z);

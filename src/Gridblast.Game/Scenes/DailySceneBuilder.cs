@@ -14,8 +14,9 @@ internal sealed class DailySceneBuilder(ArtCatalogue sprites, GameRuntime runtim
     /// <summary>Right of the score, clear of it for the scores a day's game reaches.</summary>
     public static readonly Vector2 DayPosition = new(5.9f, 10.15f);
 
-    /// <summary>In a wide window: in the right column, under the best score.</summary>
-    public static readonly Vector2 LandscapeDayPosition = new(LandscapeLayout.ColumnX + 2.3f, 5.9f);
+    /// <summary>In a wide window the right column holds the tray: the day and its target stand in a row above the board.</summary>
+    public static readonly Vector2 LandscapeDayPosition = new(Layout.BoardCenter.X - 0.4f, 8.75f);
+    public static readonly Vector2 LandscapeTargetPosition = new(Layout.BoardCenter.X + 4.6f, 8.75f);
 
     public DailyGame Build(GameLoop loop, GameControle controle)
     {
@@ -30,7 +31,7 @@ internal sealed class DailySceneBuilder(ArtCatalogue sprites, GameRuntime runtim
         if (runtime.Objects.FindComponent<Screen.ScreenFit>() is { } fit)
         {
             fit.Pin(day, LandscapeDayPosition);
-            fit.Pin(target, LandscapeDayPosition - new Vector2(0, 0.8f));
+            fit.Pin(target, LandscapeTargetPosition);
         }
 
         daily.targetText = Outlined(SceneKit.Label(target, "", 0.62f, UiColors.Gold, bold: true, TextAlignment.Right));
