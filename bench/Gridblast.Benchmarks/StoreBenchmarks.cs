@@ -6,13 +6,15 @@ namespace Gridblast.Benchmarks;
 
 /// <summary>
 /// What keeping the player's data safe costs: the folder lock and opening the store with its integrity and shape
-/// checks and first synced write, at start; and writing a long saved game over the last one, at every save.
+/// checks and first synced write, at start; and, at every save, the look that the lock's file is still the one held
+/// and writing a long saved game over the last one.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
 {
     private string folder = "";
     private SqliteSettingsStore? open;
+    private DataFolderLock? held;
     private string savedGame = "";
 
     /// <summary>Characters of saved game in the store: none, and a turn history of a few thousand drops.</summary>
@@ -33,7 +35,12 @@ public class StoreBenchmarks
     public void Cleanup()
     {
         open?.Dispose();
+        held?.Dispose();
         Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(folder + "-lock"))
+        {
+            Directory.Delete(folder + "-lock", recursive: true);
+        }
     }
 
     [Benchmark]
@@ -41,6 +48,13 @@ public class StoreBenchmarks
     {
         using var held = DataFolderLock.TryTake(folder);
         return held is not null;
+    }
+
+    [Benchmark]
+    public bool LockStillHeld()
+    {
+        held ??= DataFolderLock.TryTake(folder + "-lock");
+        return held!.IsStillHeld();
     }
 
     [Benchmark]

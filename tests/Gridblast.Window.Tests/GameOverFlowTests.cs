@@ -27,14 +27,14 @@ public sealed class GameOverFlowTests(XvfbDisplay display)
         using var data = await OneMoveFromTheEnd(mode);
         var (saveName, bestKey) = mode == "bomb" ? ("gameBomb", "highScoreBomb") : ("ooyun", "highaaScoreb");
 
-        var over = await Play(data, mode, language, "over.png", "wait 3", "place 0 0 0", "wait 1.5");
+        var over = await ScriptedShot.TakeAsync(display, data, mode, language, "over.png", "wait 3", "place 0 0 0", "wait 2");
         var store = data.Snapshot();
         Assert.Equal(FinalScore, store[bestKey]);
         Assert.Equal("", store[saveName + "piece"]);
         Assert.True(GoldPixelsAround(over, ScoreX, ScoreY) > 200, "no final score in gold on the panel");
 
         SaveOneMoveFromTheEnd(data, mode);
-        await Play(data, mode, language, "after.png", "wait 3", "place 0 0 0", "wait 1.5", $"tap {button}", "wait 1");
+        await ScriptedShot.TakeAsync(display, data, mode, language, "after.png", "wait 3", "place 0 0 0", "wait 2", $"tap {button}", "wait 1");
         store = data.Snapshot();
         if (button == "replay_btn")
         {
@@ -59,18 +59,6 @@ public sealed class GameOverFlowTests(XvfbDisplay display)
 
     private static void SaveOneMoveFromTheEnd(DataFolder data, string mode) =>
         SavedGames.OneMoveFromTheEnd(data, mode == "bomb" ? "gameBomb" : "ooyun", SavedScore);
-
-    private async Task<SKBitmap> Play(DataFolder data, string mode, string language, string picture, params string[] lines)
-    {
-        var script = data.File(picture + ".txt");
-        await File.WriteAllLinesAsync(script, lines);
-        var path = data.File(picture);
-        var result = await AppRun.RunAsync(
-            ["--mode", mode, "--script", script, "--screenshot", path, "--data-dir", data.Path, "--lang", language, "--seed", "3", "--size", "540x960"],
-            display.Display);
-        Assert.True(result.ExitCode == 0, result.ToString());
-        return SKBitmap.Decode(path) ?? throw new InvalidOperationException($"no screenshot at {path}");
-    }
 
     /// <summary>Gold pixels within a world unit and a half of the point: the digits of a big score.</summary>
     private static int GoldPixelsAround(SKBitmap bitmap, float worldX, float worldY)

@@ -33,15 +33,15 @@ public sealed class SavedGameRunTests
     }
 
     [Fact]
-    public async Task Crossing_250_points_earns_an_undo_charge_and_marks_its_change()
+    public async Task Crossing_400_points_earns_an_undo_charge_and_marks_its_change()
     {
         using var data = new DataFolder();
-        data.SetString("ooyunpiece", "{score:248, data:[[0,50,4,1],[1,0,0,2],[2,0,0,3],]}");
+        data.SetString("ooyunpiece", "{score:398, data:[[0,50,4,1],[1,0,0,2],[2,0,0,3],]}");
 
         await Run(data, "classic", "place 0 4 4", "wait 1", "quit");
 
         var store = data.Snapshot();
-        Assert.Equal("{score:253, data:[[1,0,0,2],[2,0,0,3],]}", store["ooyunpiece"]);
+        Assert.Equal("{score:403, data:[[1,0,0,2],[2,0,0,3],]}", store["ooyunpiece"]);
         Assert.Equal(1, store["frgg56"]);
         Assert.Equal(1, store["frgg56change"]);
     }

@@ -83,8 +83,8 @@ internal static class AppSession
         catch (NoSuitableGraphicsDeviceException failure)
         {
             // No OpenGL context: no GL driver, or (under Wine) a session started without a display.
-            log.Warn($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}");
-            TrySave(runtime);
+            var saved = TrySave(runtime);
+            LastWords($"gridblast: no OpenGL device to draw with: {failure.InnerException?.Message ?? failure.Message}" + (saved is null ? "" : $"; saving failed too: {saved}"));
             return ExitCodes.Failure;
         }
         catch (Exception failure)

@@ -64,7 +64,9 @@ internal static class DesktopHost
 
         // The art and sounds are pure data: they are made while the font is found, the store opens and the
         // window comes up, and the game waits for them only when it opens its first scene.
-        var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark));
+        // The finished art of an earlier start is taken from the user's cache folder when it checks out.
+        var artCache = FileArtCache.ForUser(Environment.GetEnvironmentVariable);
+        var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark, artCache));
         var fonts = options.Headless ? null : FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error);
         if (!options.Headless && fonts is null)
         {
@@ -119,11 +121,7 @@ internal static class DesktopHost
             // The store opens and checks itself on a worker while SDL's video starts here, on the thread that
             // will own the window; nothing else writes to the log until the store is joined.
             var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version));
-            if (!options.Headless)
-            {
-                SdlDisplay.StartVideo();
-            }
-
+            var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
             SqliteSettingsStore store;
             try
             {
@@ -138,10 +136,21 @@ internal static class DesktopHost
             stats?.Mark("store");
             using (store)
             {
+                // Without a display the window would never show, and the game would hold the folder for ever.
+                if (noDisplay is not null)
+                {
+                    Console.Error.WriteLine($"gridblast: cannot open the display{DisplayName()}: {noDisplay}");
+                    return ExitCodes.Failure;
+                }
+
+                store.FolderLock = folderLock;
                 return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log, assets, stats);
             }
         }
     }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? $" '{display}'" : "";
 
     private static DateTime ProcessStart()
     {

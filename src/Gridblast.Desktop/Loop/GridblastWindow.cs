@@ -90,11 +90,6 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
 
         pads = new PadReader(options.ScriptFile is not null, log);
-        if (!SdlWindowIcon.Set(Window.Handle, WindowIcon.Pixels(), WindowIcon.Size))
-        {
-            log.Write("gridblast: the window keeps the system's icon here");
-        }
-
         if (!SdlDisplay.SetMinimumSize(Window.Handle, RememberedWindowSize.Minimum))
         {
             log.Write("gridblast: the window has no minimum size here");
@@ -106,6 +101,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         fonts = LabelFonts.Load(fontFiles);
         stats?.Mark("fonts");
         app = open();
+        // The icon comes with the art (painted on its thread, or kept from an earlier start), not painted here.
+        if (!SdlWindowIcon.Set(Window.Handle, app.Assets.Art.IconPixels, WindowIcon.Size))
+        {
+            log.Write("gridblast: the window keeps the system's icon here");
+        }
+
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
         Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, Runtime, log);

@@ -12,18 +12,35 @@ internal static class SdlDisplay
     private const uint InitVideo = 0x20;
 
     /// <summary>
-    /// Starts SDL's video ahead of MonoGame, whose own start then finds it running; false when SDL cannot, and
-    /// MonoGame reports that itself when it tries.
+    /// Starts SDL's video ahead of MonoGame, whose own start then finds it running. Null when it runs, else SDL's
+    /// reason (no display to open); when SDL itself cannot be reached, null too, and MonoGame reports that itself.
     /// </summary>
-    public static bool StartVideo()
+    public static string? StartVideo()
     {
         try
         {
-            return InitSubSystem(InitVideo) == 0;
+            // No Wayland display named: SDL's Wayland probe could only fail, with a line of its own on the terminal.
+            if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is null
+                && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null && Environment.GetEnvironmentVariable("DISPLAY") is not null)
+            {
+                SetHint("SDL_VIDEODRIVER", "x11");
+            }
+
+            if (InitSubSystem(InitVideo) != 0)
+            {
+                return Marshal.PtrToStringUTF8(GetError()) is { Length: > 0 } reason ? reason : "no video device";
+            }
+
+            // With no display to reach, SDL falls back to a video that shows nothing; only asked for, it is one.
+            var driver = Marshal.PtrToStringUTF8(GetCurrentVideoDriver()) ?? "";
+            var asked = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+            return driver is "offscreen" or "dummy" && !string.Equals(asked, driver, StringComparison.OrdinalIgnoreCase)
+                ? $"no display answered, and SDL's '{driver}' video shows nothing"
+                : null;
         }
         catch (Exception failure) when (failure is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 
@@ -53,6 +70,15 @@ internal static class SdlDisplay
             return false;
         }
     }
+
+    [DllImport(Library, EntryPoint = "SDL_SetHint")]
+    private static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver")]
+    private static extern IntPtr GetCurrentVideoDriver();
+
+    [DllImport(Library, EntryPoint = "SDL_GetError")]
+    private static extern IntPtr GetError();
 
     [DllImport(Library, EntryPoint = "SDL_InitSubSystem")]
     private static extern int InitSubSystem(uint flags);

@@ -1,9 +1,14 @@
+using System.Text;
 using Gridblast.Platform.Drawing;
 using SkiaSharp;
 
 namespace Gridblast.Game.Art;
 
+/// <summary>An atlas's size and the place of each sprite, in the order they were added.</summary>
+internal sealed record AtlasLayout(int Width, int Height, PackedRect[] Places);
+
 /// <summary>Collects sprite painters, packs them and paints them all into one premultiplied RGBA picture.</summary>
+/// <remarks>Packing and painting are apart, so pixels kept from an earlier start can stand in for the painting.</remarks>
 internal sealed class AtlasBuilder
 {
     private const int Padding = 2;
@@ -12,19 +17,25 @@ internal sealed class AtlasBuilder
     /// <summary>Files a sprite; <paramref name="paint"/> draws it into the given rectangle at the origin.</summary>
     public void Add(string name, int width, int height, Action<SKCanvas, SKRect> paint) => entries.Add((name, width, height, paint));
 
-    public SpriteAtlas Build(int atlasWidth)
+    /// <summary>Where every sprite goes in an atlas that wide, and the atlas's height: no painting.</summary>
+    public AtlasLayout Layout(int atlasWidth)
     {
         var sizes = entries.ConvertAll(e => (e.Width, e.Height));
         var (places, height) = ShelfPacker.Pack(sizes, atlasWidth, Padding);
+        return new AtlasLayout(atlasWidth, height, places);
+    }
 
-        var info = new SKImageInfo(atlasWidth, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+    /// <summary>Paints every sprite into its place: premultiplied RGBA, borders extruded into the padding.</summary>
+    public byte[] Paint(AtlasLayout layout)
+    {
+        var info = new SKImageInfo(layout.Width, layout.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
             for (var i = 0; i < entries.Count; i++)
             {
-                var place = places[i];
+                var place = layout.Places[i];
                 canvas.Save();
                 canvas.Translate(place.X, place.Y);
                 var bounds = new SKRect(0, 0, place.Width, place.Height);
@@ -37,15 +48,39 @@ internal sealed class AtlasBuilder
         }
 
         var pixels = bitmap.GetPixelSpan().ToArray();
+        foreach (var place in layout.Places)
+        {
+            Extrude(pixels, layout.Width, place);
+        }
+
+        return pixels;
+    }
+
+    /// <summary>The atlas of these sprites from pixels painted (now or at an earlier start) for <paramref name="layout"/>.</summary>
+    public SpriteAtlas Atlas(AtlasLayout layout, byte[] pixels)
+    {
         var sprites = new Dictionary<string, Sprite>(entries.Count, StringComparer.Ordinal);
         for (var i = 0; i < entries.Count; i++)
         {
-            var place = places[i];
-            Extrude(pixels, atlasWidth, place);
+            var place = layout.Places[i];
             sprites.Add(entries[i].Name, new Sprite(entries[i].Name, place.X, place.Y, place.Width, place.Height));
         }
 
-        return new SpriteAtlas(atlasWidth, height, pixels, sprites);
+        return new SpriteAtlas(layout.Width, layout.Height, pixels, sprites);
+    }
+
+    /// <summary>The sprites' names and places in order: what pixels painted for this layout depend on besides the painters.</summary>
+    public string Describe(AtlasLayout layout)
+    {
+        var text = new StringBuilder(entries.Count * 24);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var place = layout.Places[i];
+            text.Append(entries[i].Name).Append(' ').Append(place.X).Append(',').Append(place.Y).Append(' ')
+                .Append(place.Width).Append('x').Append(place.Height).Append(';');
+        }
+
+        return text.ToString();
     }
 
     /// <summary>Copies the sprite's border pixels out into its padding, so bilinear filtering at the edge sees the sprite itself.</summary>

@@ -1,24 +1,70 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
 using Gridblast.Platform.Drawing;
 using SkiaSharp;
 
 namespace Gridblast.Game.Art;
 
-/// <summary>The game's sprites, painted once at start into one atlas, and the catalogue that names them.</summary>
+/// <summary>The game's sprites, painted into one atlas (or kept from an earlier start), and the catalogue that names them.</summary>
 public sealed class GameArt
 {
     private const int AtlasWidth = 1024;
 
-    private GameArt(SpriteAtlas atlas)
+    private GameArt(SpriteAtlas atlas, byte[] iconPixels)
     {
         Atlas = atlas;
         Catalogue = new ArtCatalogue(atlas);
+        IconPixels = iconPixels;
     }
 
     public SpriteAtlas Atlas { get; }
 
     public ArtCatalogue Catalogue { get; }
 
-    public static GameArt Build()
+    /// <summary>The window's icon, <see cref="WindowIcon.Size"/> square; see <see cref="WindowIcon.Pixels"/>.</summary>
+    public byte[] IconPixels { get; }
+
+    /// <summary>True when the art came from the cache instead of being painted.</summary>
+    public bool FromCache { get; private init; }
+
+    public static GameArt Build() => Build(cache: null);
+
+    /// <summary>
+    /// The art kept by <paramref name="cache"/> when it is exactly this build's, else painted (and kept there
+    /// for the next start). Painting is the slow part of a start: SkiaSharp's first paint looks at every
+    /// system font before it draws anything.
+    /// </summary>
+    public static GameArt Build(IArtCache? cache)
+    {
+        var builder = Collect();
+        var layout = builder.Layout(AtlasWidth);
+        var key = cache is null ? "" : CacheKey(builder, layout);
+        var iconBytes = WindowIcon.Size * WindowIcon.Size * 4;
+        if (cache?.Read() is { } file && ArtCacheFile.Read(file, key, layout.Width, layout.Height, iconBytes) is var (pixels, icon))
+        {
+            return new GameArt(builder.Atlas(layout, pixels), icon) { FromCache = true };
+        }
+
+        var art = new GameArt(builder.Atlas(layout, builder.Paint(layout)), WindowIcon.Pixels());
+        cache?.Write(ArtCacheFile.Write(key, layout.Width, layout.Height, art.Atlas.Pixels, art.IconPixels));
+        return art;
+    }
+
+    /// <summary>
+    /// Names what the pixels depend on: the game's build (its version and the identity of this very
+    /// assembly, which changes with any change to a painter) and the sprites' names and places. The atlas is
+    /// painted at fixed pixel sizes whatever the window's size, so the window's scale is no part of it.
+    /// </summary>
+    private static string CacheKey(AtlasBuilder builder, AtlasLayout layout)
+    {
+        var assembly = typeof(GameArt).Assembly;
+        var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        var sprites = ArtCacheFile.Checksum(Encoding.UTF8.GetBytes(builder.Describe(layout)));
+        return string.Create(CultureInfo.InvariantCulture, $"{version}|{assembly.ManifestModule.ModuleVersionId}|{sprites:x16}");
+    }
+
+    private static AtlasBuilder Collect()
     {
         var builder = new AtlasBuilder();
         for (var i = 0; i < Palette.CellTints.Count; i++)
@@ -44,7 +90,7 @@ public sealed class GameArt
         ExtrasArt.AddTo(builder);
         DailyArt.AddTo(builder);
         ThemeArt.AddTo(builder);
-        return new GameArt(builder.Build(AtlasWidth));
+        return builder;
     }
 
     private static void AddMenuPieces(AtlasBuilder builder)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridblast.Game.State;
 
 namespace Gridblast.Game.Board;
 
@@ -58,6 +59,8 @@ public sealed partial class GameLoop
         clone.Enabled = true;
         tray.StartSequence(tray.start());
         clone.StartSequence(clone.start());
-        pieceCount++;
+
+        // Serials are stored; they never wrap into numbers the saved game refuses.
+        pieceCount = StoredSettings.AddWithin(pieceCount, 1);
     }
 }

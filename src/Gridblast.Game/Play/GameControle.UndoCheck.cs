@@ -21,6 +21,11 @@ public sealed partial class GameControle
 
         var last = iTurn - 1;
         var record = turn[last];
+        if (IsLetGo(record))
+        {
+            return "turn " + GameLoop.Number(last) + " is older than the history keeps";
+        }
+
         Array.Clear(undoFills);
         foreach (var placed in record.tableCor)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.UI.About;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Core;
@@ -20,6 +21,7 @@ internal sealed class AboutPanelBuilder(GameAssets assets, GameRuntime runtime)
     {
         var about = runtime.App.About;
         var root = SceneKit.Object(runtime, "aboutPanel", Vector2.Zero, depth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var panel = root.AddComponent<AboutPanel>();
         var screen = SceneKit.Object(runtime, "aboutView", Vector2.Zero, 0f, root);
         kit.Veil(screen, "aboutBackground", 0f);

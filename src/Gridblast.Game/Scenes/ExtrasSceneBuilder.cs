@@ -68,14 +68,18 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
         var fit = runtime.Objects.FindComponent<ScreenFit>();
         // A piece's origin is its box cell (0, 0); in the tray its columns run right and its rows down.
         var toCentre = new Vector2(2 * pitch, -2 * pitch);
+        var size = new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f);
+        // Stacked in landscape, the slots stand closer than side by side: the boxes shrink to meet without overlap.
+        var landscapeHeight = MathF.Abs(Piece.SlotPosition(0, landscape: true).Y - Piece.SlotPosition(1, landscape: true).Y) - 0.05f;
+        var landscapeScale = new Vector3(1, MathF.Min(1f, landscapeHeight / size.Y), 1);
         for (var slot = 0; slot < GameLoop.TraySlots; slot++)
         {
             var centre = Piece.SlotPosition(slot, landscape: false) + toCentre;
             var box = SceneKit.Object(runtime, TraySlotBox.Tag + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Piece.TrayDepth + 0.05f);
-            fit?.Pin(box, Piece.SlotPosition(slot, landscape: true) + toCentre);
+            fit?.Pin(box, new Placement(Piece.SlotPosition(slot, landscape: true) + toCentre, landscapeScale));
             box.Tag = TraySlotBox.Tag;
             box.AddComponent<TraySlotBox>().slot = slot;
-            MenuKit.Touchable(box, new Vector2(5 * pitch, 5 * pitch) + new Vector2(0.35f, 0.4f));
+            MenuKit.Touchable(box, size);
         }
     }
 
@@ -145,63 +149,13 @@ internal sealed class ExtrasSceneBuilder(GameAssets assets, GameRuntime runtime)
     /// <summary>The watch button in the gap over the game-over panel's buttons, and the replay's own screen.</summary>
     private void BuildReplay(GameLoop loop)
     {
-        var root = SceneKit.Object(runtime, "replayScreen", Vector2.Zero, ReplayDepth);
-        // The played-back board stands on the game's own board in either layout; the rest goes beside it.
-        var fit = runtime.Objects.FindComponent<ScreenFit>();
-        var player = root.AddComponent<ReplayPlayer>();
+        var player = new ReplayScreenBuilder(assets, runtime).Build(ReplayDepth, onGameBoard: true);
         player.gL = loop;
-
+        player.shapes = loop.blockTemp;
+        player.colorSprite = loop.colorSprite;
+        player.opening = static () => EndGameLastMenu.Instance?.CloseMenu();
+        player.leaving = static () => EndGameLastMenu.Instance?.OpenMenu();
         var gameOver = runtime.Objects.FindComponent<EndGameLastMenu>()!;
         player.watchButton = kit.Pill(gameOver.bottomPanel, ReplayPlayer.WatchButton, MenuNames.MenuButtonTag, new Vector2(0, 3.95f), ButtonFace.Blue, Sprites.PlayIcon, kit.Text("watchText")).Object;
-
-        var screen = SceneKit.Object(runtime, "replayView", Vector2.Zero, 0f, root);
-        // Opaque: the game's own board, score and buttons must not show through the played-back one.
-        kit.Veil(screen, "replayShield", 0f);
-        var backdrop = SceneKit.Object(runtime, "replayBackground", Layout.ViewCenter, MenuLayout.Step, screen);
-        SceneKit.Picture(backdrop, Sprites.Background, new Vector2(Layout.ViewHeight * 9f / 16f, Layout.ViewHeight) * 1.02f);
-        // Wide, the backdrop stretches across: the played-back board must hide the game's column beside it too.
-        fit?.Pin(backdrop, new Placement(Layout.ViewCenter, new Vector3(ScreenShape.WidestAspect * 16f / 9f, 1f, 1f)));
-        var frame = SceneKit.Object(runtime, "replayFrame", Layout.BoardCenter, 2 * MenuLayout.Step, screen);
-        var framePicture = SceneKit.Picture(frame, Sprites.BoardFrame, new Vector2(Layout.BoardSpan + 0.9f));
-        framePicture.SliceBorderPixels = ArtCatalogue.BoardFrameBorder;
-        framePicture.SliceBorder = 1.2f;
-
-        var cells = new Picture[GameLoop.BoardSize * GameLoop.BoardSize];
-        for (var x = 0; x < GameLoop.BoardSize; x++)
-        {
-            for (var y = 0; y < GameLoop.BoardSize; y++)
-            {
-                var position = new Vector2(-6 + (x * Layout.Pitch), 7 - (y * Layout.Pitch));
-                var slot = SceneKit.Object(runtime, "replaySlot", position, 3 * MenuLayout.Step, screen);
-                SceneKit.Picture(slot, Sprites.BackgroundCell, new Vector2(Layout.SlotPictureSize));
-                var cell = SceneKit.Object(runtime, "replayCell", position, 4 * MenuLayout.Step, screen);
-                cells[(GameLoop.BoardSize * x) + y] = SceneKit.Picture(cell, Sprites.CellColors[0], new Vector2(Layout.CellPictureSize * Piece.CellScale));
-            }
-        }
-
-        player.cells = cells;
-        player.scoreText = kit.Caption(screen, "replayScore", Layout.ScorePosition, "0", 2.6f, ColorF.White);
-        var title = kit.Caption(screen, "replayTitle", new Vector2(Layout.ViewCenter.X, 11.3f), kit.Text("lastGameText"), 0.9f, UiColors.Gold);
-
-        var row = -7.6f;
-        var back = kit.Round(screen, ReplayPlayer.BackButton, MenuNames.MenuButtonTag, new Vector2(-3.9f, row), ButtonFace.Violet, Sprites.ArrowLeftIcon, kit.Text("backText"));
-        var pause = kit.Round(screen, ReplayPlayer.PauseButton, MenuNames.MenuButtonTag, new Vector2(Layout.ViewCenter.X, row), ButtonFace.Green, Sprites.PauseIcon, kit.Text("pauseText"));
-        var step = kit.Round(screen, ReplayPlayer.StepButton, MenuNames.MenuButtonTag, new Vector2(3.15f, row), ButtonFace.Blue, Sprites.ArrowRightIcon, kit.Text("stepText"));
-        player.pauseIcon = pause.Object.FindChild("icon")!.GetComponent<Picture>()!;
-        player.pauseSprite = Sprites.PauseIcon;
-        player.playSprite = Sprites.PlayIcon;
-        var help = kit.Caption(screen, "replayHelp", new Vector2(Layout.ViewCenter.X, -11.2f), kit.Text("replayHelpText"), 0.6f, ColorF.White);
-        var helpHint = help.Object.AddComponent<InputHint>();
-        (helpHint.label, helpHint.pointerText, helpHint.keyText, helpHint.padText) = (help, help.Text, help.Text, kit.Text("replayHelpPadText"));
-        player.screen = screen;
-        if (fit is not null)
-        {
-            fit.Pin(title.Object, LandscapeLayout.ReplayTitlePosition);
-            fit.Pin(player.scoreText.Object, LandscapeLayout.ReplayScorePosition);
-            fit.Pin(back.Object, LandscapeLayout.ReplayButtonPosition(-1));
-            fit.Pin(pause.Object, LandscapeLayout.ReplayButtonPosition(0));
-            fit.Pin(step.Object, LandscapeLayout.ReplayButtonPosition(1));
-            fit.Pin(help.Object, LandscapeLayout.ReplayHelpPosition);
-        }
     }
 }

@@ -15,7 +15,10 @@ public sealed class GameAssets(GameArt art, SoundBank sounds)
     public static GameAssets Build() => Build(done: null);
 
     /// <summary>As <see cref="Build()"/>, telling <paramref name="done"/> "art" and "sounds" as each is made, the sounds from a thread of their own.</summary>
-    public static GameAssets Build(Action<string>? done)
+    public static GameAssets Build(Action<string>? done) => Build(done, artCache: null);
+
+    /// <summary>As <see cref="Build(Action{string})"/>, with the art kept between starts by <paramref name="artCache"/>.</summary>
+    public static GameAssets Build(Action<string>? done, IArtCache? artCache)
     {
         var sounds = Task.Run(() =>
         {
@@ -23,7 +26,7 @@ public sealed class GameAssets(GameArt art, SoundBank sounds)
             done?.Invoke("sounds");
             return bank;
         });
-        var art = GameArt.Build();
+        var art = GameArt.Build(artCache);
         done?.Invoke("art");
         return new GameAssets(art, sounds.GetAwaiter().GetResult());
     }

@@ -108,11 +108,11 @@ public sealed class GameSceneBuilder(GameAssets assets)
         var bestText = SceneKit.Object(runtime, "bestText", new Vector2(0.8f, 0), 0, best);
         loop.highScoreProText = SceneKit.Label(bestText, "0", 1.0f, UiColors.Gold, bold: true, TextAlignment.Left);
 
-        // The mode under the best score it belongs to: the scene is built for one mode.
+        // The mode under the best score it belongs to, moving with it: the scene is built for one mode.
         var texts = runtime.Localization;
         var modeKey = Daily.DailySession.DayOf(runtime) is not null ? "dailyModeText"
             : new StoredSettings(runtime.Store).IsBombMode ? "bombModeText" : "classicModeText";
-        var mode = SceneKit.Object(runtime, "modeName", Layout.ModeNamePosition, Layout.UiDepth);
+        var mode = SceneKit.Object(runtime, "modeName", Layout.ModeNameOffset, 0, best);
         SceneKit.Label(mode, texts.ToUpper(texts.Get(modeKey)), 0.55f, UiColors.Lilac, bold: true, TextAlignment.Left);
     }
 

@@ -25,8 +25,8 @@ public static class Layout
     public static readonly Vector2 ScorePosition = new(-0.375f, 9.4f);
     public static readonly Vector2 BestPosition = new(-5.3f, 11.3f);
 
-    /// <summary>The mode's name, left-aligned under the crown of the best score.</summary>
-    public static readonly Vector2 ModeNamePosition = new(-5.85f, 10.2f);
+    /// <summary>From the best score to the mode's name, left-aligned under its crown.</summary>
+    public static readonly Vector2 ModeNameOffset = new(-0.55f, -1.1f);
     public static readonly Vector2 UndoButtonPosition = new(-3.4f, -11.4f);
     public static readonly Vector2 BombButtonPosition = new(2.65f, -11.4f);
     public const float PowerButtonSize = 2.0f;

@@ -53,6 +53,10 @@ public static class MenuLayout
     public static readonly Vector2 OfferButtonSize = new(4.5f, 1.6f);
     public const float OfferDepth = -4.7f;
 
+    /// <summary>The replay's four buttons in one row, evenly apart.</summary>
+    public const float ReplayButtonRow = -7.6f;
+    public const float ReplayButtonGap = 2.95f;
+
     /// <summary>The share card above its two buttons; the card's board, in card units.</summary>
     public static readonly Vector2 ShareMainCentre = new(-0.375f, 2.75f);
     public static readonly Vector2 ShareMainSize = new(11.2f, 15.6f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridblast.Game.Art;
+using Gridblast.Game.Board;
 using Gridblast.Game.Scenes.Screen;
 using Gridblast.Game.State.Statistics;
 using Gridblast.Game.UI.Menu;
@@ -14,6 +15,7 @@ namespace Gridblast.Game.Scenes;
 internal sealed class StatisticsPanelBuilder(GameAssets assets, GameRuntime runtime)
 {
     public const float Depth = -7f;
+    public const float ReplayDepth = -7.5f;
     private const float RowGap = 1.05f;
 
     private static readonly ColorF Caption = ColorF.FromBytes(0xC9, 0xC2, 0xFF);
@@ -61,7 +63,22 @@ internal sealed class StatisticsPanelBuilder(GameAssets assets, GameRuntime runt
         panel.barColor = Bar;
         panel.bestColor = UiColors.Gold;
         panel.noGames = kit.Caption(card, "statsNone", new Vector2(0, -6.3f), kit.Text("statsNoneText"), 0.62f, Caption);
-        kit.Word(card, StatisticsPanel.CloseButton, MenuNames.MenuButtonTag, new Vector2(0, -9.6f), new Vector2(5f, 1.4f), ButtonFace.Violet, kit.Text("backText"));
+        panel.closeButton = kit.Word(card, StatisticsPanel.CloseButton, MenuNames.MenuButtonTag, new Vector2(0, -9.6f), new Vector2(5f, 1.4f), ButtonFace.Violet, kit.Text("backText")).Object;
+        panel.closeButtonBesideWatch = -2.9f;
+        panel.watchButton = kit.Word(card, StatisticsPanel.WatchButton, MenuNames.MenuButtonTag, new Vector2(2.9f, -9.6f), new Vector2(5f, 1.4f), ButtonFace.Blue, kit.Text("watchText")).Object;
         panel.screen = screen;
+        BuildReplay(panel);
+    }
+
+    /// <summary>The replay of the last game of a mode, over the whole title scene; it comes back to the panel.</summary>
+    private void BuildReplay(StatisticsPanel panel)
+    {
+        var player = new ReplayScreenBuilder(assets, runtime).Build(ReplayDepth, onGameBoard: false);
+        var shapes = player.Object.AddComponent<BlockTemplate>();
+        shapes.blockSetup();
+        player.shapes = shapes;
+        player.opening = panel.Close;
+        player.leaving = panel.ShowAgain;
+        panel.replay = player;
     }
 }

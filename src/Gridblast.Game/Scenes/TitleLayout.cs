@@ -54,7 +54,7 @@ internal static class TitleLayout
 
     // How-to-play sheet: it rests below the view and rises 3 × 8 units into it.
     public const float HelpRestY = -24f;
-    public static readonly Vector2 HelpCardSize = new(13.2f, 15f);
+    public static readonly Vector2 HelpCardSize = new(13.2f, 16.5f);
 
     /// <summary>
     /// Up, it covers every title button but the help button itself, as far as the widest view; down, it lies

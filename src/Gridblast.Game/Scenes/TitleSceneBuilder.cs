@@ -60,6 +60,7 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     {
         var kit = new MenuKit(runtime, Sprites);
         var root = SceneKit.Object(runtime, "quitConfirm", Vector2.Zero, TitleLayout.QuitDepth);
+        runtime.Objects.FindComponent<ScreenFit>()?.PinPanel(root);
         var confirm = root.AddComponent<QuitConfirm>();
         var screen = SceneKit.Object(runtime, "quitView", Vector2.Zero, 0f, root);
         kit.Veil(screen, "quitBackground", 0f);
@@ -282,23 +283,34 @@ public sealed class TitleSceneBuilder(GameAssets assets)
     {
         var sheet = Inactive(runtime, "helpSheet", TitleLayout.HelpDepth);
         sheet.LocalPosition = new Vector3(0, TitleLayout.HelpRestY, TitleLayout.HelpDepth);
-        var card = SceneKit.Object(runtime, "help_sheet", new Vector2(TitleLayout.CenterX, 0.4f), 0.1f, sheet);
+        var card = SceneKit.Object(runtime, "help_sheet", new Vector2(TitleLayout.CenterX, -0.35f), 0.1f, sheet);
         new MenuKit(runtime, Sprites).Panel(card, TitleLayout.HelpCardSize);
         // The sheet takes the touches meant for what lies under it, once it is up.
         MenuKit.Touchable(card, TitleLayout.HelpShieldSize).Center = new Vector2(0, -1f);
 
-        Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 5.6f), "howToPlayText", 1.25f, ColorF.White, bold: true);
+        Word(runtime, sheet, "helpTitle", new Vector2(TitleLayout.CenterX, 6.5f), "howToPlayText", 1.25f, ColorF.White, bold: true);
         string[] lines = ["howToPlayDragText", "howToPlayClearText", "howToPlayEndText", "howToPlayBombText", "howToPlayUndoText", "howToPlayBombChargeText", "howToPlayBombChargeMoreText", "howToPlayPadText"];
         for (var i = 0; i < lines.Length; i++)
         {
-            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 3.8f - (i * 1.1f)), lines[i], 0.62f, Tagline);
+            Word(runtime, sheet, "helpLine" + i, new Vector2(TitleLayout.CenterX, 4.9f - (i * 0.98f)), lines[i], 0.6f, Tagline);
         }
 
-        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -5.4f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
+        HelpKeys(runtime, sheet);
+        var close = new MenuKit(runtime, Sprites).Pill(sheet, "help_close_btn", MenuButtonTag, new Vector2(TitleLayout.CenterX, -6.5f), ArrowFace, Sprites.ArrowLeftIcon, runtime.Localization.Get("backText")).Object;
         close.AddComponent<ButtonEvent>();
         var menu = sheet.AddComponent<BackgroundMenu>();
         sheet.AddComponent<ButtonActions>().On(HelpButton, menu.openY).On("help_close_btn", menu.closeY);
         return sheet;
+    }
+
+    /// <summary>The keys for play without a mouse, under the rules.</summary>
+    private static void HelpKeys(GameRuntime runtime, SceneObject sheet)
+    {
+        string[] keys = ["howToPlayKeysPickText", "howToPlayKeysPowerText", "howToPlayKeysMenuText", "howToPlayKeysWindowText"];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            Word(runtime, sheet, "helpKeys" + i, new Vector2(TitleLayout.CenterX, -3.0f - (i * 0.62f)), keys[i], 0.5f, UiColors.Gold);
+        }
     }
 
     private SceneObject Card(GameRuntime runtime, SceneObject panel, string name, Sprite sprite)

@@ -38,6 +38,7 @@ public sealed class GameSave : Component, IAppPauseHandler
     // The effects text of the turns, kept in a table of its own under the save name, and what was last written there.
     private string? effects;
     private string? writtenEffects;
+    private readonly HistoryText effectsText = new(TurnEffect.Append, "", "");
     private int moves;
     private ISettingsStore store = null!;
     private readonly List<ISavedAlongside> alongside = [];
@@ -141,9 +142,7 @@ public sealed class GameSave : Component, IAppPauseHandler
             bombSave();
         }
 
-        text.Clear();
-        TurnEffect.AppendAll(text, gameControleScript.turn);
-        var now = text.ToString();
+        var now = effectsText.Of(gameControleScript.turn);
         effects = string.Equals(now, writtenEffects, StringComparison.Ordinal) ? null : now;
 
         return pending.Count > 0 || effects is not null || AlongsideHasWrites();

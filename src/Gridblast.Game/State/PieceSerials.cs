@@ -36,8 +36,8 @@ internal sealed class PieceSerials
         var droppedFromTray = GameLoop.TraySlots - game.Tray.Count;
         dealBase = droppedFromTray > 0 && game.Turns.Count > 0
             ? game.Turns[^1].globalIndex - game.Turns[^1].index
-            : highest + 1;
-        Next = Math.Max(highest + 1, dealBase + GameLoop.TraySlots);
+            : StoredSettings.AddWithin(highest, 1);
+        Next = Math.Max(StoredSettings.AddWithin(highest, 1), StoredSettings.AddWithin(dealBase, GameLoop.TraySlots));
     }
 
     /// <summary>The serial the next piece made after loading takes.</summary>
@@ -48,11 +48,12 @@ internal sealed class PieceSerials
         var serial = dealBase + slot;
         if (serial >= 0 && used.Add(serial))
         {
-            Next = Math.Max(Next, serial + 1);
+            Next = Math.Max(Next, StoredSettings.AddWithin(serial, 1));
             return serial;
         }
 
-        serial = Next++;
+        serial = Next;
+        Next = StoredSettings.AddWithin(Next, 1);
         used.Add(serial);
         return serial;
     }

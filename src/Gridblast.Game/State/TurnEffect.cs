@@ -12,24 +12,21 @@ public readonly record struct TurnEffect(int Points, int UndoEarned, int BombEar
 {
     public const int NoBestRaised = -1;
 
-    /// <summary>The text of one history's effects, one entry a record in order, each "points,undo,bomb,best;"; a record with none writes "-;".</summary>
-    public static void AppendAll(StringBuilder text, List<undoVal> records)
+    /// <summary>The text of one record's effect in a history's effects text, "points,undo,bomb,best;"; a record with none writes "-;".</summary>
+    public static void Append(StringBuilder text, undoVal record)
     {
         ArgumentNullException.ThrowIfNull(text);
-        ArgumentNullException.ThrowIfNull(records);
-        foreach (var record in records)
+        ArgumentNullException.ThrowIfNull(record);
+        if (record.effect is { } effect)
         {
-            if (record.effect is { } effect)
-            {
-                text.Append(effect.Points).Append(',')
-                    .Append(effect.UndoEarned).Append(',')
-                    .Append(effect.BombEarned).Append(',')
-                    .Append(effect.BestBefore).Append(';');
-            }
-            else
-            {
-                text.Append("-;");
-            }
+            text.Append(effect.Points).Append(',')
+                .Append(effect.UndoEarned).Append(',')
+                .Append(effect.BombEarned).Append(',')
+                .Append(effect.BestBefore).Append(';');
+        }
+        else
+        {
+            text.Append("-;");
         }
     }
 

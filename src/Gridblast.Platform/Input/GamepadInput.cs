@@ -20,8 +20,7 @@ public sealed class GamepadInput
     private static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
 
     private readonly GameRuntime runtime;
-    private readonly List<IPadHandler> handlers = [];
-    private readonly List<IPadHandler> scratch = [];
+    private readonly Listeners<IPadHandler> listeners;
     private readonly float[] repeatAt = new float[AllButtons.Length];
     private PadButtons scriptHeld;
     private bool scriptPad;
@@ -30,7 +29,11 @@ public sealed class GamepadInput
     private PadButtons held;
     private bool connected;
 
-    internal GamepadInput(GameRuntime runtime) => this.runtime = runtime;
+    internal GamepadInput(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        listeners = new Listeners<IPadHandler>(runtime, "a pad press");
+    }
 
     /// <summary>
     /// Buttons a script holds; the host hands them to its virtual pad when it has one, else they count here, and
@@ -63,21 +66,9 @@ public sealed class GamepadInput
 
     internal bool BackHeld => (held & PadButtons.B) != 0;
 
-    internal void Add(Component component)
-    {
-        if (component is IPadHandler handler)
-        {
-            handlers.Add(handler);
-        }
-    }
+    internal void Add(Component component) => listeners.Add(component);
 
-    internal void Remove(Component component)
-    {
-        if (component is IPadHandler handler)
-        {
-            handlers.Remove(handler);
-        }
-    }
+    internal void Remove(Component component) => listeners.Remove(component);
 
     internal void Dispatch()
     {
@@ -110,50 +101,13 @@ public sealed class GamepadInput
         }
     }
 
-    private void Send(PadButton button)
-    {
-        scratch.Clear();
-        scratch.AddRange(handlers);
-        foreach (var handler in scratch)
+    private void Send(PadButton button) => listeners.Send(button, static (handler, b) => handler.OnPadPressed(b));
+
+    /// <summary>Every listener hears a pad come or go.</summary>
+    private void SendConnection(bool isConnected) =>
+        listeners.Send(isConnected, static (handler, c) =>
         {
-            if (handler is Component { IsActiveAndEnabled: false })
-            {
-                continue;
-            }
-
-            try
-            {
-                if (handler.OnPadPressed(button))
-                {
-                    return;
-                }
-            }
-            catch (Exception error) when (!runtime.ThrowComponentErrors)
-            {
-                runtime.Log.Warn($"{handler.GetType().Name} failed on a pad press: {error}");
-            }
-        }
-    }
-
-    private void SendConnection(bool isConnected)
-    {
-        scratch.Clear();
-        scratch.AddRange(handlers);
-        foreach (var handler in scratch)
-        {
-            if (handler is Component { IsActiveAndEnabled: false })
-            {
-                continue;
-            }
-
-            try
-            {
-                handler.OnPadConnection(isConnected);
-            }
-            catch (Exception error) when (!runtime.ThrowComponentErrors)
-            {
-                runtime.Log.Warn($"{handler.GetType().Name} failed on a pad connection: {error}");
-            }
-        }
-    }
+            handler.OnPadConnection(c);
+            return false;
+        });
 }

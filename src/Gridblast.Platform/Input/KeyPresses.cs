@@ -11,31 +11,22 @@ public sealed class KeyPresses
 {
     private readonly GameRuntime runtime;
     private readonly Queue<(KeyPress Press, long Order)> queued = new();
-    private readonly List<IKeyHandler> handlers = [];
-    private readonly List<IKeyHandler> scratch = [];
+    private readonly Listeners<IKeyHandler> listeners;
 
-    internal KeyPresses(GameRuntime runtime) => this.runtime = runtime;
+    internal KeyPresses(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        listeners = new Listeners<IKeyHandler>(runtime, "a key press");
+    }
 
     public void Push(in KeyPress press) => queued.Enqueue((press, runtime.Input.NextArrival()));
 
     /// <summary>Hands a press to the key listeners now: another input (a pad) asking for what a key does.</summary>
     public void Dispatch(in KeyPress press) => Send(press);
 
-    internal void Add(Component component)
-    {
-        if (component is IKeyHandler handler)
-        {
-            handlers.Add(handler);
-        }
-    }
+    internal void Add(Component component) => listeners.Add(component);
 
-    internal void Remove(Component component)
-    {
-        if (component is IKeyHandler handler)
-        {
-            handlers.Remove(handler);
-        }
-    }
+    internal void Remove(Component component) => listeners.Remove(component);
 
     internal void DispatchQueued()
     {
@@ -57,28 +48,5 @@ public sealed class KeyPresses
         }
     }
 
-    private void Send(in KeyPress press)
-    {
-        scratch.Clear();
-        scratch.AddRange(handlers);
-        foreach (var handler in scratch)
-        {
-            if (handler is Component { IsActiveAndEnabled: false })
-            {
-                continue;
-            }
-
-            try
-            {
-                if (handler.OnKeyPressed(press))
-                {
-                    return;
-                }
-            }
-            catch (Exception error) when (!runtime.ThrowComponentErrors)
-            {
-                runtime.Log.Warn($"{handler.GetType().Name} failed on a key press: {error}");
-            }
-        }
-    }
+    private void Send(in KeyPress press) => listeners.Send(press, static (handler, p) => handler.OnKeyPressed(p));
 }

@@ -59,16 +59,43 @@ internal static class DamagedStoreFile
     /// Copies the file, and its write-ahead journal that holds its latest commits, byte for byte to
     /// "settings.db.damaged-&lt;UTC time&gt;", leaving it in place. Returns the path of the copy.
     /// </summary>
+    /// <exception cref="IOException">A copy could not be made, or did not read back byte for byte.</exception>
     public static string CopyAside(string path, DateTime utcNow)
     {
         var asidePath = FreeAsidePath(path, utcNow);
-        File.Copy(path, asidePath);
+        CopyVerified(path, asidePath);
         if (File.Exists(path + "-wal"))
         {
-            File.Copy(path + "-wal", asidePath + "-wal");
+            CopyVerified(path + "-wal", asidePath + "-wal");
         }
 
         return asidePath;
+    }
+
+    // Synced and read back before the original may change: a copy that is not the file would keep nothing.
+    private static void CopyVerified(string from, string to)
+    {
+        using (var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var copy = new FileStream(to, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            source.CopyTo(copy);
+            copy.Flush(flushToDisk: true);
+        }
+
+        using var original = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var kept = new FileStream(to, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var left = new byte[64 * 1024];
+        var right = new byte[left.Length];
+        int read;
+        do
+        {
+            read = original.ReadAtLeast(left, left.Length, throwOnEndOfStream: false);
+            if (kept.ReadAtLeast(right, right.Length, throwOnEndOfStream: false) != read || !left.AsSpan(0, read).SequenceEqual(right.AsSpan(0, read)))
+            {
+                throw new IOException($"the copy {to} does not read back as {from}");
+            }
+        }
+        while (read == left.Length);
     }
 
     private static string FreeAsidePath(string path, DateTime utcNow)

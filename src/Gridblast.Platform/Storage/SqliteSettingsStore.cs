@@ -6,10 +6,12 @@ namespace Gridblast.Platform.Storage;
 /// <summary>
 /// The settings store on disk: one SQLite file, <see cref="FileName"/>, in the data folder. It holds the game's
 /// keys (table "settings"), the desktop host's own keys (table "host_settings", <see cref="HostSettings"/>) and the
-/// damaged values set aside (table "set_aside"), and the tables of <see cref="Tables"/>. Every write commits on its own, or with its batch, under a WAL
-/// journal with full sync, so it survives the app being ended right after it. After opening, store failures and
-/// damaged values are logged, never thrown; a failing write shows in <see cref="WriteFailure"/>. Only one process
-/// may use the file at a time (see <see cref="DataFolderLock"/>).
+/// damaged values set aside (table "set_aside"), and the tables of <see cref="Tables"/>. Every write commits on its
+/// own, or with its batch, under a WAL journal with full sync, so it survives the app being ended right after it.
+/// After opening, store failures and damaged values are logged, never thrown. A write the file does not take (a
+/// full disk) stays in memory, where reads see it, and is tried again before each later batch; while any is still
+/// not on disk, <see cref="WriteFailure"/> says why. Only one process may use the file at a time (see
+/// <see cref="DataFolderLock"/>).
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -18,38 +20,41 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Kept in the file's user_version.</summary>
     public const int LayoutVersion = 1;
 
-    private const string KeyValueColumns = "key TEXT PRIMARY KEY NOT NULL, value NOT NULL";
-
     private readonly SqliteConnection connection;
+    private readonly string path;
     private readonly ILog log;
     private readonly SqliteTableStore settings;
     private readonly SqliteTableStore hostSettings;
-    private readonly SqliteTableStore statistics;
-    private readonly SqliteTableStore replays;
-    private readonly SqliteTableStore preferences;
-    private readonly SqliteTableStore turnEffects;
-    private readonly SqliteTableStore daily;
-    private readonly SqliteTableStore goals;
+    private readonly SqliteTableStore[] allTables;
     private readonly SqliteCommand keepAside;
+    private readonly SqliteCommand readBackAside;
+    private readonly List<(SqliteTableStore Table, string Key, object? Value)> batchWrites = [];
+    private readonly List<SetAsideValue> batchAsides = [];
+    private readonly List<SetAsideValue> unsavedAsides = [];
     private int openBatches;
     private bool batchRefused;
+    private bool failingBefore;
     private string? batchFailure;
-    private string? failedReason;
-    private string? failingTable;
+    private string? batchReason;
+    private string? failureReason;
+    private string? writesStopped;
+    private string? copiedAside;
 
-    private SqliteSettingsStore(SqliteConnection connection, ILog log)
+    private SqliteSettingsStore(SqliteConnection connection, string path, ILog log)
     {
         this.connection = connection;
+        this.path = path;
         this.log = log;
         settings = new SqliteTableStore(this, connection, "settings", log);
         hostSettings = new SqliteTableStore(this, connection, "host_settings", log);
-        statistics = new SqliteTableStore(this, connection, "statistics", log);
-        replays = new SqliteTableStore(this, connection, "replays", log);
-        preferences = new SqliteTableStore(this, connection, "preferences", log);
-        turnEffects = new SqliteTableStore(this, connection, "turn_effects", log);
-        daily = new SqliteTableStore(this, connection, "daily", log);
-        goals = new SqliteTableStore(this, connection, "goals", log);
+        var statistics = new SqliteTableStore(this, connection, "statistics", log);
+        var replays = new SqliteTableStore(this, connection, "replays", log);
+        var preferences = new SqliteTableStore(this, connection, "preferences", log);
+        var turnEffects = new SqliteTableStore(this, connection, "turn_effects", log);
+        var daily = new SqliteTableStore(this, connection, "daily", log);
+        var goals = new SqliteTableStore(this, connection, "goals", log);
         Tables = new StoreTables(statistics, replays, preferences, turnEffects, daily, goals);
+        allTables = [settings, hostSettings, statistics, replays, preferences, turnEffects, daily, goals];
         keepAside = connection.CreateCommand();
         keepAside.CommandText = "INSERT INTO set_aside(key, value, reason, time) VALUES ($key, $value, $reason, $time)";
         keepAside.Parameters.Add("$key", SqliteType.Text);
@@ -57,6 +62,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         keepAside.Parameters.Add("$reason", SqliteType.Text);
         keepAside.Parameters.Add("$time", SqliteType.Text);
         keepAside.Prepare();
+        readBackAside = connection.CreateCommand();
+        readBackAside.CommandText = "SELECT key, value, reason FROM set_aside WHERE id = last_insert_rowid()";
+        readBackAside.Prepare();
     }
 
     /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
@@ -64,6 +72,18 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>The game's statistics, last histories, preferences, daily puzzle and goals, each in a table of its own.</summary>
     public StoreTables Tables { get; }
+
+    /// <summary>
+    /// The data folder's lock, looked at before every batch of writes: once its file is removed or replaced, another
+    /// game may be writing the same store, so this one stops writing and says why.
+    /// </summary>
+    public DataFolderLock? FolderLock { get; set; }
+
+    /// <summary>
+    /// Why progress is not being kept, in a few words; null while every write has been kept. A small write that gets
+    /// through does not clear it while a bigger one is still only in memory.
+    /// </summary>
+    public string? WriteFailure => writesStopped ?? (HasUnsaved ? failureReason : null);
 
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file when missing. The file is
@@ -99,7 +119,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             throw new StoreNotWritableException(path, SqliteFailure.ShortReason(failure), failure);
         }
-        catch (Exception failure) when (failure is IOException and not StoreNotWritableException or UnauthorizedAccessException)
+        catch (Exception failure) when (failure is IOException and not StoreNotWritableException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StoreNotWritableException(path, failure.Message, failure);
         }
@@ -115,7 +135,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 break;
             case StoreFileState.Reshape:
                 var copy = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
-                log.Warn($"settings store: {path} keeps its rows but not their kinds ({finding.Reason}); " +
+                log.Warn($"settings store: {path} keeps its rows but not the game's tables ({finding.Reason}); " +
                     $"copied it to {copy} and rebuilt its tables");
                 break;
         }
@@ -145,35 +165,41 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public IDisposable BeginWriteBatch()
     {
-        if (openBatches == 0)
+        if (openBatches++ == 0)
         {
-            failedReason = TryExecute("BEGIN IMMEDIATE");
-            batchRefused = failedReason is not null;
-            batchFailure = batchRefused ? $"starting a batch of writes failed ({failedReason})" : null;
+            failingBefore = WriteFailure is not null;
+            batchWrites.Clear();
+            batchAsides.Clear();
+            batchFailure = null;
+            batchReason = null;
+            if (WritesStopped() is { } stopped)
+            {
+                batchRefused = true;
+                batchFailure = stopped;
+                batchReason = stopped;
+            }
+            else
+            {
+                SaveUnsaved();
+                batchReason = TryExecute("BEGIN IMMEDIATE");
+                batchRefused = batchReason is not null;
+                batchFailure = batchRefused ? $"starting a batch of writes failed ({batchReason})" : null;
+            }
         }
 
-        openBatches++;
         return new WriteBatch(this);
     }
 
+    /// <summary>Keeps a damaged value, read back before anything may overwrite it; kept in memory and tried again when the store does not take it.</summary>
     public void SetAside(string key, object? value, string reason)
     {
-        keepAside.Parameters[0].Value = key;
-        keepAside.Parameters[1].Value = value ?? DBNull.Value;
-        keepAside.Parameters[2].Value = reason;
-        keepAside.Parameters[3].Value = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
-        try
+        using (BeginWriteBatch())
         {
-            keepAside.ExecuteNonQuery();
-            WriteKept(StoreFileCheck.SetAsideTable);
-        }
-        catch (SqliteException failure)
-        {
-            WriteFailed($"setting aside the value of key \"{key}\"", failure, StoreFileCheck.SetAsideTable);
+            var entry = new SetAsideValue(key, value, reason, DateTime.UtcNow);
+            batchAsides.Add(entry);
+            KeepAside(entry);
         }
     }
-
-    public string? WriteFailure { get; private set; }
 
     /// <summary>Every value set aside so far, oldest first.</summary>
     public IReadOnlyList<SetAsideValue> ReadSetAside()
@@ -200,96 +226,203 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void Dispose()
     {
-        settings.Dispose();
-        hostSettings.Dispose();
-        statistics.Dispose();
-        replays.Dispose();
-        preferences.Dispose();
-        turnEffects.Dispose();
-        daily.Dispose();
-        goals.Dispose();
+        foreach (var table in allTables)
+        {
+            table.Dispose();
+        }
+
         keepAside.Dispose();
+        readBackAside.Dispose();
         connection.Dispose();
     }
 
     /// <summary>
     /// A batch that could not start a transaction takes no writes at all: written one by one they could leave half
-    /// of a saved game behind.
+    /// of a saved game behind. They stay in memory with the other unsaved writes.
     /// </summary>
     internal bool RefusesWrites => batchRefused;
 
-    /// <summary>
-    /// A write failed. Inside a batch, the batch is rolled back instead of committed, so it stays whole; the failure
-    /// is reported when the batch ends. Reported once: a save is many writes, and they all fail together.
-    /// </summary>
-    internal void WriteFailed(string what, SqliteException failure, string table)
+    /// <summary>A write of the open batch (every write has one); it leaves memory once the batch is committed.</summary>
+    internal void Track(SqliteTableStore table, string key, object? value) => batchWrites.Add((table, key, value));
+
+    /// <summary>A write of the open batch failed: the batch is rolled back instead of committed, so it stays whole.</summary>
+    internal void WriteFailed(string what, SqliteException failure)
     {
-        failingTable = table;
-        var line = $"{what} failed ({failure.Message})";
-        if (openBatches > 0)
+        batchFailure ??= $"{what} failed ({failure.Message})";
+        batchReason ??= SqliteFailure.ShortReason(failure);
+    }
+
+    /// <summary>
+    /// A value the store holds but cannot give back (a damaged page): before anything may write over it, the file is
+    /// copied aside as found, once, and the key is noted among the values set aside.
+    /// </summary>
+    internal void FoundUnreadable(string table, string key, SqliteException failure)
+    {
+        if (copiedAside is null)
         {
-            batchFailure ??= line;
-            failedReason ??= SqliteFailure.ShortReason(failure);
+            try
+            {
+                copiedAside = DamagedStoreFile.CopyAside(path, DateTime.UtcNow);
+                log.Warn($"settings store: key \"{key}\" of {table} cannot be read ({failure.Message}); copied the store as found to {copiedAside}");
+            }
+            catch (Exception copyFailure) when (copyFailure is IOException or UnauthorizedAccessException)
+            {
+                // Without a copy, nothing may write over what cannot be read: the store stops taking writes.
+                writesStopped ??= "a damaged value cannot be kept";
+                log.Warn($"settings store: key \"{key}\" of {table} cannot be read ({failure.Message}) and the store cannot be copied aside " +
+                    $"({copyFailure.Message}); progress is not being saved");
+                return;
+            }
+        }
+
+        SetAside(key, null, $"{table}: cannot be read ({failure.Message}); the store as found is in {copiedAside}");
+    }
+
+    /// <summary>A value of the wrong kind found where a write goes, kept in the write's batch; the write, tried again, finds it again.</summary>
+    internal void KeepFound(string key, object value, string reason) => KeepAside(new SetAsideValue(key, value, reason, DateTime.UtcNow));
+
+    private bool HasUnsaved => unsavedAsides.Count > 0 || Array.Exists(allTables, table => table.Unsaved.Count > 0);
+
+    private string? WritesStopped()
+    {
+        if (writesStopped is null && FolderLock is { } held && !held.IsStillHeld())
+        {
+            writesStopped = "another game may be using the data folder";
+            log.Warn($"settings store: the lock file in the data folder was removed or replaced; {writesStopped}, so progress is not being saved");
+        }
+
+        return writesStopped;
+    }
+
+    /// <summary>
+    /// The writes the store did not take, tried again in a transaction of their own before a new batch starts: a value
+    /// that keeps failing must not take later writes down with it. All of them or none, so what is on disk is always
+    /// the latest of every key, or what it held before.
+    /// </summary>
+    private void SaveUnsaved()
+    {
+        if (!HasUnsaved || TryExecute("BEGIN IMMEDIATE") is not null)
+        {
             return;
         }
 
-        ReportFailure(line, SqliteFailure.ShortReason(failure));
+        foreach (var entry in unsavedAsides)
+        {
+            batchAsides.Add(entry);
+            KeepAside(entry);
+        }
+
+        foreach (var table in allTables)
+        {
+            foreach (var (key, value) in table.Unsaved.ToArray())
+            {
+                table.Replay(key, value);
+            }
+        }
+
+        if (batchFailure is null && TryExecute("COMMIT") is null)
+        {
+            unsavedAsides.Clear();
+            foreach (var (table, key, _) in batchWrites)
+            {
+                table.Unsaved.Remove(key);
+            }
+        }
+        else
+        {
+            TryExecute("ROLLBACK");
+        }
+
+        batchWrites.Clear();
+        batchAsides.Clear();
+        batchFailure = null;
+        batchReason = null;
     }
 
-    /// <summary>
-    /// A write was kept; outside a batch it is committed already, inside one the commit decides. Only a write to the
-    /// table that failed (or a whole batch) shows the failure is over: a damaged page may spoil one table alone.
-    /// </summary>
-    internal void WriteKept(string? table = null)
+    private void KeepAside(SetAsideValue entry)
     {
-        if (openBatches == 0 && WriteFailure is not null && (table is null || table == failingTable))
+        if (batchRefused)
         {
-            WriteFailure = null;
-            log.Write("settings store: writes are kept again");
+            return;
+        }
+
+        keepAside.Parameters[0].Value = entry.Key;
+        keepAside.Parameters[1].Value = entry.Value ?? DBNull.Value;
+        keepAside.Parameters[2].Value = entry.Reason;
+        keepAside.Parameters[3].Value = entry.Time.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            keepAside.ExecuteNonQuery();
+            // Read back before the batch goes on to overwrite the original: what is kept aside must be there as it was.
+            using var row = readBackAside.ExecuteReader();
+            if (!row.Read() || row.GetString(0) != entry.Key || row.GetString(2) != entry.Reason || !SameValue(row.GetValue(1), entry.Value))
+            {
+                batchFailure ??= $"setting aside the value of key \"{entry.Key}\" failed (it did not read back as written)";
+                batchReason ??= "a value set aside did not read back";
+            }
+        }
+        catch (SqliteException failure)
+        {
+            WriteFailed($"setting aside the value of key \"{entry.Key}\"", failure);
         }
     }
 
-    private void ReportFailure(string line, string reason)
+    private static bool SameValue(object stored, object? written) => (stored, written) switch
     {
-        if (WriteFailure is null)
-        {
-            log.Warn($"settings store: {line}; progress is not being saved");
-        }
-
-        WriteFailure = reason;
-    }
+        (DBNull, null) => true,
+        (long number, int whole) => number == whole,
+        (byte[] bytes, byte[] wanted) => bytes.AsSpan().SequenceEqual(wanted),
+        _ => Equals(stored, written),
+    };
 
     private void EndBatch()
     {
-        openBatches--;
-        if (openBatches > 0)
+        if (--openBatches > 0)
         {
             return;
         }
 
-        var failure = batchFailure;
-        var reason = failedReason;
-        batchFailure = null;
-        failedReason = null;
-        if (failure is not null)
+        if (batchFailure is null && TryExecute("COMMIT") is { } refused)
+        {
+            batchFailure = $"committing a batch of writes failed ({refused})";
+            batchReason = refused;
+        }
+
+        if (batchFailure is null)
+        {
+            foreach (var (table, key, _) in batchWrites)
+            {
+                table.Unsaved.Remove(key);
+            }
+
+            if (failingBefore && WriteFailure is null)
+            {
+                log.Write("settings store: writes are kept again");
+            }
+        }
+        else
         {
             if (!batchRefused)
             {
                 TryExecute("ROLLBACK");
             }
 
-            batchRefused = false;
-            ReportFailure($"{failure}; none of its writes were kept", reason!);
+            foreach (var (table, key, value) in batchWrites)
+            {
+                table.Unsaved[key] = value;
+            }
+
+            unsavedAsides.AddRange(batchAsides);
+            failureReason = batchReason;
+            if (!failingBefore && writesStopped is null)
+            {
+                log.Warn($"settings store: {batchFailure}; none of its writes were kept, so progress is not being saved");
+            }
         }
-        else if (TryExecute("COMMIT") is { } refused)
-        {
-            TryExecute("ROLLBACK");
-            ReportFailure($"committing a batch of writes failed ({refused}); none of its writes were kept", refused);
-        }
-        else
-        {
-            WriteKept();
-        }
+
+        batchRefused = false;
+        batchWrites.Clear();
+        batchAsides.Clear();
     }
 
     /// <summary>Null when the statement ran, else SQLite's reason.</summary>
@@ -297,7 +430,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         try
         {
-            Execute(connection, sql);
+            StoreRebuild.Execute(connection, sql);
             return null;
         }
         catch (SqliteException failure)
@@ -319,24 +452,18 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
-            Execute(connection,
-                "CREATE TABLE IF NOT EXISTS set_aside(id INTEGER PRIMARY KEY, key TEXT NOT NULL, value, reason TEXT NOT NULL, time TEXT NOT NULL)");
+            StoreRebuild.Execute(connection, "PRAGMA journal_mode=WAL");
+            StoreRebuild.Execute(connection, "PRAGMA synchronous=FULL");
             if (finding.State == StoreFileState.Reshape)
             {
-                Rebuild(connection, finding);
+                StoreRebuild.Run(connection, finding);
             }
 
-            foreach (var table in StoreFileCheck.KeyValueTables)
-            {
-                Execute(connection, $"CREATE TABLE IF NOT EXISTS {table}({KeyValueColumns})");
-            }
-
+            StoreRebuild.CreateMissingTables(connection);
             // A write of its own, synced like every other: a read-only file or folder, or a full disk, shows here
             // and not as a game played on without keeping anything. It also marks the layout of the store.
-            Execute(connection, $"PRAGMA user_version = {LayoutVersion}");
-            return new SqliteSettingsStore(connection, log);
+            StoreRebuild.Execute(connection, $"PRAGMA user_version = {LayoutVersion}");
+            return new SqliteSettingsStore(connection, path, log);
         }
         catch
         {
@@ -345,41 +472,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    /// <summary>
-    /// Gives each listed table the store's own shape, keeping its rows as they are (a value the column had turned
-    /// into text still reads as its number), and drops triggers: all in one transaction, after the copy was kept.
-    /// </summary>
-    private static void Rebuild(SqliteConnection connection, StoreFileFinding finding)
-    {
-        Execute(connection, "BEGIN IMMEDIATE");
-        foreach (var trigger in finding.Triggers)
-        {
-            Execute(connection, $"DROP TRIGGER IF EXISTS {QuotedName(trigger)}");
-        }
-
-        var time = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var table in finding.TablesToRebuild)
-        {
-            Execute(connection, $"ALTER TABLE {table} RENAME TO {table}_as_found");
-            Execute(connection, $"CREATE TABLE {table}({KeyValueColumns})");
-            using (var keepEmpty = connection.CreateCommand())
-            {
-                keepEmpty.CommandText = $"INSERT INTO set_aside(key, value, reason, time) SELECT key, value, '{table}: no value', $time " +
-                    $"FROM {table}_as_found WHERE key IS NOT NULL AND value IS NULL";
-                keepEmpty.Parameters.AddWithValue("$time", time);
-                keepEmpty.ExecuteNonQuery();
-            }
-
-            Execute(connection, $"INSERT OR REPLACE INTO {table}(key, value) SELECT CAST(key AS TEXT), value " +
-                $"FROM {table}_as_found WHERE key IS NOT NULL AND value IS NOT NULL");
-            Execute(connection, $"DROP TABLE {table}_as_found");
-        }
-
-        Execute(connection, "COMMIT");
-    }
-
-    private static string QuotedName(string name) => "\"" + name.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
-
     // Moved, not deleted: the file may still hold a saved game worth recovering by hand, and the game stays
     // playable on a fresh store instead of failing at every start.
     private static void SetAsideFile(string path, string reason, ILog log)
@@ -387,13 +479,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         var asidePath = DamagedStoreFile.SetAside(path, DateTime.UtcNow);
         log.Warn($"settings store: {path} is not a usable settings database ({reason}); " +
             $"moved it to {asidePath} and started an empty store");
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     private sealed class WriteBatch(SqliteSettingsStore store) : IDisposable

@@ -21,6 +21,7 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
     private readonly SqliteCommand writeText;
     private readonly SqliteCommand delete;
     private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadableKeys = new(StringComparer.Ordinal);
 
     /// <param name="table">One of the store's own table names; never outside input.</param>
     public SqliteTableStore(SqliteSettingsStore file, SqliteConnection connection, string table, ILog log)
@@ -37,9 +38,15 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         delete = Prepare(connection, $"DELETE FROM {table} WHERE key = $key");
     }
 
+    /// <summary>
+    /// Writes the file did not take, by key: the latest value wanted (an <see cref="int"/>, a <see cref="string"/>, or
+    /// null for a removal). Reads answer from here first; the file tries them again before its next batch.
+    /// </summary>
+    internal Dictionary<string, object?> Unsaved { get; } = new(StringComparer.Ordinal);
+
     public int GetInt(string key)
     {
-        var value = ReadValue(key);
+        var value = Unsaved.TryGetValue(key, out var wanted) ? wanted : ReadValue(key);
         if (value is null)
         {
             return 0;
@@ -60,13 +67,17 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
 
     public void SetInt(string key, int value)
     {
-        writeInt.Parameters[1].Value = value;
-        Write(writeInt, key, writesText: false);
+        using (file.BeginWriteBatch())
+        {
+            file.Track(this, key, value);
+            writeInt.Parameters[1].Value = value;
+            Write(writeInt, key, writesText: false);
+        }
     }
 
     public string GetString(string key)
     {
-        var value = ReadValue(key);
+        var value = Unsaved.TryGetValue(key, out var wanted) ? wanted : ReadValue(key);
         switch (value)
         {
             case null:
@@ -81,12 +92,21 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
 
     public void SetString(string key, string value)
     {
-        writeText.Parameters[1].Value = value;
-        Write(writeText, key, writesText: true);
+        using (file.BeginWriteBatch())
+        {
+            file.Track(this, key, value);
+            writeText.Parameters[1].Value = value;
+            Write(writeText, key, writesText: true);
+        }
     }
 
     public bool HasKey(string key)
     {
+        if (Unsaved.TryGetValue(key, out var wanted))
+        {
+            return wanted is not null;
+        }
+
         has.Parameters[0].Value = key;
         try
         {
@@ -100,7 +120,31 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         }
     }
 
-    public void DeleteKey(string key) => Run(delete, key, "deleting");
+    public void DeleteKey(string key)
+    {
+        using (file.BeginWriteBatch())
+        {
+            file.Track(this, key, null);
+            Run(delete, key, "deleting");
+        }
+    }
+
+    /// <summary>An unsaved write tried again, inside the file's batch.</summary>
+    internal void Replay(string key, object? value)
+    {
+        switch (value)
+        {
+            case int number:
+                SetInt(key, number);
+                break;
+            case string text:
+                SetString(key, text);
+                break;
+            default:
+                DeleteKey(key);
+                break;
+        }
+    }
 
     public IDisposable BeginWriteBatch() => file.BeginWriteBatch();
 
@@ -164,7 +208,17 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         catch (SqliteException failure)
         {
             log.Warn($"settings store: reading key \"{key}\" failed ({failure.Message}); read as absent");
+            Unreadable(key, failure);
             return null;
+        }
+    }
+
+    /// <summary>A value on a damaged page is kept (the file is copied aside) before anything may write over it.</summary>
+    private void Unreadable(string key, SqliteException failure)
+    {
+        if ((failure.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB && unreadableKeys.Add(key))
+        {
+            file.FoundUnreadable(table, key, failure);
         }
     }
 
@@ -182,14 +236,8 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         if (found is not null && !(writesText ? found is string : StoredValue.TryReadInt(found, out _)))
         {
             var kind = writesText ? "a text" : "a 32-bit integer";
-            using (file.BeginWriteBatch())
-            {
-                log.Warn($"settings store: key \"{key}\" held {StoredValue.Describe(found)} where {kind} is written; set it aside");
-                file.SetAside(key, found, $"{table}: held {StoredValue.Describe(found)} where {kind} was written");
-                Run(command, key, "writing");
-            }
-
-            return;
+            log.Warn($"settings store: key \"{key}\" held {StoredValue.Describe(found)} where {kind} is written; set it aside");
+            file.KeepFound(key, found, $"{table}: held {StoredValue.Describe(found)} where {kind} was written");
         }
 
         Run(command, key, "writing");
@@ -203,8 +251,9 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         {
             return typeOf.ExecuteScalar() as string;
         }
-        catch (SqliteException)
+        catch (SqliteException failure)
         {
+            Unreadable(key, failure);
             return null; // the write that follows meets the same failure and reports it
         }
     }
@@ -220,11 +269,10 @@ internal sealed class SqliteTableStore : ISettingsStore, IDisposable
         try
         {
             command.ExecuteNonQuery();
-            file.WriteKept(table);
         }
         catch (SqliteException failure)
         {
-            file.WriteFailed($"{action} key \"{key}\"", failure, table);
+            file.WriteFailed($"{action} key \"{key}\"", failure);
         }
     }
 

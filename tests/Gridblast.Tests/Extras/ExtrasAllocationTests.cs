@@ -50,7 +50,7 @@ public sealed class ExtrasAllocationTests
         game.RunSeconds(1);
         new Gridblast.Game.State.Replays.LastGameHistory(game.Runtime.Tables.Replays).Keep(bombMode: false, game.Controle.turn);
         var player = game.Runtime.Objects.FindComponent<ReplayPlayer>()!;
-        Assert.True(player.Watch());
+        Assert.True(player.Watch(bombMode: false));
         game.RunSeconds(ReplayPlayer.StepSeconds);
         Assert.True(player.Board.IsDone);
 

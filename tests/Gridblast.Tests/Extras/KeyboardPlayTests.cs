@@ -217,6 +217,12 @@ public sealed class KeyboardPlayTests
             var landed = game.Controle.turn.Count == slot + 1 ? game.Controle.turn[^1].tableCor.Select(p => (p.x, p.y)).ToHashSet() : [];
             Assert.Equal(expected, landed);
             game.RunSeconds(0.7f);
+
+            // Placed, the cells lose the lifted look: their own size again.
+            foreach (var (x, y) in landed)
+            {
+                Assert.Equal(Piece.CellScale, game.Loop.tableArr[x, y]?.Object.LocalScale.X ?? Piece.CellScale);
+            }
         }
     }
 

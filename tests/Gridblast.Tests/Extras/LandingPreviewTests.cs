@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridblast.Game.Board;
 using Gridblast.Game.Play.Preview;
 using Gridblast.Platform.Drawing;
 using Gridblast.Game.State.Preferences;
@@ -111,6 +112,7 @@ public sealed class LandingPreviewTests
         Assert.True(preview.IsShowing);
         Assert.False(preview.Look.IsBlocked);
         Assert.All(piece.pieceList, cell => Assert.Equal(ColorF.White, cell.cellPicture.Color));
+        Assert.All(piece.pieceList, cell => Assert.True(cell.Object.LocalScale.X > Piece.CellScale * 1.05f));
 
         // The square's anchor is its lower right cell: on (4, 5) or (5, 6) it covers the taken position.
         if (byKeys)
@@ -138,6 +140,7 @@ public sealed class LandingPreviewTests
         game.RunSeconds(0.6f);
         Assert.Empty(game.Controle.turn);
         Assert.All(piece.pieceList, cell => Assert.Equal(ColorF.White, cell.cellPicture.Color));
+        Assert.All(piece.pieceList, cell => Assert.Equal(Piece.CellScale, cell.Object.LocalScale.X));
         Assert.All(preview.shadows, s => Assert.False(s.Visible));
     }
 

@@ -3,6 +3,7 @@ using Gridblast.Game.Play.Hint;
 using Gridblast.Game.Play.Keyboard;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.UI.Focus;
+using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Input;
 using Gridblast.Tests.Support;
 
@@ -25,11 +26,25 @@ public sealed class PadPlayTests
             PlayWithPad(game, move.Slot, move.X, move.Y);
         });
 
-        // Back to the title with the pad alone: A shows the ring, the d-pad walks it to home, A presses it.
+        // Back to the title with the pad alone, once an Undo offer has run out: A shows the ring, the d-pad walks it
+        // to home, A presses it.
         var game = byPad.Game;
         game.RunSeconds(3);
-        Pad(game, PadButton.A);
         var ring = game.Runtime.Objects.FindComponent<FocusRing>()!;
+        if (game.Runtime.Objects.Find(GameOverMoment.EndButton) is { ActiveInHierarchy: true })
+        {
+            // Undo charges held at the end bring the offer first: the pad declines it.
+            Pad(game, PadButton.A);
+            for (var i = 0; i < 4 && ring.Focused?.Name != GameOverMoment.EndButton; i++)
+            {
+                Pad(game, PadButton.Right);
+            }
+
+            Pad(game, PadButton.A);
+            game.RunSeconds(2);
+        }
+
+        Pad(game, PadButton.A);
         for (var i = 0; i < 8 && ring.Focused?.Name != "home_btn"; i++)
         {
             Pad(game, PadButton.Left);
@@ -166,6 +181,9 @@ public sealed class PadPlayTests
         }
 
         Assert.True(game.Loop.isEndGame);
+
+        // No input: the game-over moment and any Undo offer run out by themselves.
+        game.RunSeconds(GameOverMoment.MomentSeconds + GameOverMoment.OfferSeconds + 0.2f);
         var records = string.Join("|", game.Controle.turn.Select(turn => turn.ToString()));
         var board = string.Concat(Enumerable.Range(0, 100).Select(k => game.Loop.tableStringArr[k / 10, k % 10] ?? "."));
         return (game, (records, board, GameLoop.gameScore));

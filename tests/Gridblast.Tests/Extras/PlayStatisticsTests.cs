@@ -74,21 +74,29 @@ public sealed class PlayStatisticsTests
     }
 
     [Fact]
-    public void The_finished_history_is_kept_until_the_next_game_of_its_mode_starts()
+    public void The_finished_history_is_kept_until_the_next_game_of_its_mode_ends()
     {
         var game = GameHarness.Create(seed: 3);
         PlayToGameOver(game);
         var history = new LastGameHistory(game.Runtime.Tables.Replays);
 
-        Assert.Equal(LastGameHistory.TextOf(game.Controle.turn), history.Read(bombMode: false));
-        Assert.StartsWith("[[", history.Read(bombMode: false), StringComparison.Ordinal);
+        var first = history.Read(bombMode: false);
+        Assert.Equal(LastGameHistory.TextOf(game.Controle.turn), first);
+        Assert.StartsWith("[[", first, StringComparison.Ordinal);
         Assert.Equal(2, game.Controle.turn.Count);
         Assert.False(history.Has(bombMode: true));
 
+        // A new game of the mode leaves it to watch from the statistics panel; its own end takes its place.
         game.Runtime.Scenes.LoadNow(SceneNames.Game);
         game.RunFrames(2);
+        Assert.Equal(first, history.Read(bombMode: false));
+        game.ReplaceTray(Shapes.OneCell);
+        game.Drop(0, 4, 4);
+        game.RunSeconds(0.5f);
+        game.EndGame();
 
-        Assert.False(history.Has(bombMode: false));
+        Assert.Equal(LastGameHistory.TextOf(game.Controle.turn), history.Read(bombMode: false));
+        Assert.NotEqual(first, history.Read(bombMode: false));
     }
 
     /// <summary>

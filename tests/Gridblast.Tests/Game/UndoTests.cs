@@ -371,6 +371,7 @@ public sealed class UndoTests
     [InlineData("unknown shape")]
     [InlineData("unknown colour")]
     [InlineData("slot already holding a piece")]
+    [InlineData("drop let go of to keep a long history readable")]
     public void A_record_that_cannot_be_taken_back_whole_changes_nothing_costs_nothing_and_logs_one_line(string damage)
     {
         var game = NewGame(5, [OneCell, OneCell, OneCell]);
@@ -393,6 +394,7 @@ public sealed class UndoTests
             case "unknown shape": record.tempNum = [0, 99]; break;
             case "unknown colour": record.spriteNum = 200; break;
             case "slot already holding a piece": record.index = 1; break;
+            case "drop let go of to keep a long history readable": record.tableCor = []; record.squareDeleted = []; record.bonusCount = 0; break;
         }
 
         // A cell that no turn of this history placed, as a damaged saved board could hold.

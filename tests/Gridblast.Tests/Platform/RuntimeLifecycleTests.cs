@@ -365,6 +365,9 @@ public sealed class RuntimeLifecycleTests
 
         public void Ping() => Pings++;
 
+        protected internal override Action<Component>? MethodNamed(string methodName) =>
+            methodName == nameof(Ping) ? static c => ((Waiter)c).Ping() : null;
+
         public IEnumerator<Wait> Loop()
         {
             while (true)

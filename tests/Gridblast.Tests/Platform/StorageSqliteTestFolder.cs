@@ -47,6 +47,26 @@ internal sealed class StorageSqliteTestFolder : IDisposable
         return values;
     }
 
+    /// <summary>
+    /// Checkpoints the store, then wipes every page but the first and the tables' and indexes' roots: a long value's
+    /// overflow chain is gone while the rows that point into it stay.
+    /// </summary>
+    public void WipeOverflowPages()
+    {
+        const int PageSize = 4096;
+        Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        var kept = QueryColumn("SELECT rootpage FROM sqlite_schema WHERE rootpage > 0").Cast<long>().Append(1).ToHashSet();
+        using var file = new FileStream(StoreFile, FileMode.Open, FileAccess.Write);
+        for (long page = 2; page <= file.Length / PageSize; page++)
+        {
+            if (!kept.Contains(page))
+            {
+                file.Position = (page - 1) * PageSize;
+                file.Write(new byte[PageSize]);
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Folder))

@@ -183,23 +183,8 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
     [Fact]
     public void Has_key_answers_without_reading_the_value()
     {
-        const int PageSize = 4096;
         store.SetString("ooyunturn", new string('7', 200_000));
-        folder.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
-        var kept = folder.QueryColumn("SELECT rootpage FROM sqlite_schema WHERE rootpage > 0").Cast<long>().Append(1).ToHashSet();
-
-        // Every page of the long value's overflow chain is wiped; the tables' and the key index's pages stay.
-        using (var file = new FileStream(folder.StoreFile, FileMode.Open, FileAccess.Write))
-        {
-            for (long page = 2; page <= file.Length / PageSize; page++)
-            {
-                if (!kept.Contains(page))
-                {
-                    file.Position = (page - 1) * PageSize;
-                    file.Write(new byte[PageSize]);
-                }
-            }
-        }
+        folder.WipeOverflowPages();
 
         // A write by another connection makes the store drop the pages it holds in memory.
         folder.Execute("INSERT INTO host_settings(key, value) VALUES ('desktopWindowSize', '400x711')");
@@ -207,6 +192,9 @@ public sealed class StorageSqliteTests : StorageContract, IDisposable
         Assert.True(store.HasKey("ooyunturn"));
         Assert.Empty(folder.Log.Lines);
         Assert.Equal("", store.GetString("ooyunturn"));
-        Assert.Contains("reading key \"ooyunturn\" failed", Assert.Single(folder.Log.Lines), StringComparison.Ordinal);
+        Assert.Collection(
+            folder.Log.Lines,
+            line => Assert.Contains("reading key \"ooyunturn\" failed", line, StringComparison.Ordinal),
+            line => Assert.Contains("copied the store as found", line, StringComparison.Ordinal));
     }
 }

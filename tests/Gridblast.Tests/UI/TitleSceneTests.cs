@@ -370,6 +370,23 @@ public sealed class TitleSceneTests
         Assert.True(MainMenu.Instance!.IsShowing);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("tr")]
+    public void The_help_sheet_lists_every_key_of_play_without_a_mouse(string language)
+    {
+        var game = GameHarness.CreateTitle(language: language);
+        game.RunSeconds(1);
+        var labels = new List<Gridblast.Platform.Drawing.Label>();
+        game.Runtime.Objects.Find("helpSheet")!.GetComponentsInChildren(labels);
+        var sheet = string.Join(" ", labels.Select(l => l.Text));
+
+        foreach (var key in (string[])["1 2 3", "Enter", "Ctrl+Z", "B ", "H ", "P ", "Tab", "Esc", "F11"])
+        {
+            Assert.Contains(key, sheet, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Turkish_names_the_modes_in_its_own_upper_case()
     {

@@ -20,6 +20,14 @@ public static class SavedGames
         data.SetString(saveName + "turn", $"[[{LastPiece},2,0,False,2,0,0,[[1,0],],null],]");
     }
 
+    /// <summary>A bomb of the saved Bomb game on the cell at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static void WithBomb(DataFolder data, int x, int y, int countdown)
+    {
+        data.SetString("bomb-Index-X", x.ToString(CultureInfo.InvariantCulture) + ",");
+        data.SetString("bomb-Index-Y", y.ToString(CultureInfo.InvariantCulture) + ",");
+        data.SetString("bomb-counter", countdown.ToString(CultureInfo.InvariantCulture) + ",");
+    }
+
     /// <summary>
     /// Every position whose column and row add up to an odd number holds a cell, so no line is full; the one
     /// on (1, 0) is the last drop's.

@@ -5,8 +5,8 @@ namespace Gridblast.Game.State.Replays;
 
 /// <summary>
 /// The turn history of the last finished game of each mode, in the replays table under "classic" or "bomb",
-/// in the text form of the saved game's history. It is written at game over and forgotten when the next game of
-/// that mode starts; the replay only reads it.
+/// in the text form of the saved game's history. It is written at game over, in place of the one before; the
+/// replay only reads it.
 /// </summary>
 public sealed class LastGameHistory(ISettingsStore table)
 {
@@ -23,14 +23,6 @@ public sealed class LastGameHistory(ISettingsStore table)
     {
         ArgumentNullException.ThrowIfNull(turns);
         table.SetString(KeyOf(bombMode), TextOf(turns));
-    }
-
-    public void Forget(bool bombMode)
-    {
-        if (table.HasKey(KeyOf(bombMode)))
-        {
-            table.DeleteKey(KeyOf(bombMode));
-        }
     }
 
     /// <summary>The history in the saved game's form; no record gives the empty text.</summary>

@@ -4,7 +4,10 @@ using Gridblast.Platform.Scenes;
 
 namespace Gridblast.Game.State.Replays;
 
-/// <summary>Keeps the history of a game that ends, and forgets the kept one when a new game of the mode starts.</summary>
+/// <summary>
+/// Keeps the history of a game that ends, in place of the one kept before: the last finished game of each mode can
+/// be watched until another of that mode ends, from the game-over panel or from the statistics panel.
+/// </summary>
 public sealed class LastGameKeeper : Component
 {
     public GameLoop gL = null!;
@@ -17,15 +20,6 @@ public sealed class LastGameKeeper : Component
     protected override void OnEnable() => gL.GameEnded += GameEnded;
 
     protected override void OnDisable() => gL.GameEnded -= GameEnded;
-
-    /// <summary>A game scene that starts with no history is a new game: the last one is no longer kept.</summary>
-    protected override void Start()
-    {
-        if (controle.turn.Count == 0)
-        {
-            history.Forget(gL.Settings.IsBombMode);
-        }
-    }
 
     private void GameEnded() => history.Keep(gL.Settings.IsBombMode, controle.turn);
 }

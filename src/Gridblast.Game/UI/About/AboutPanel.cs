@@ -81,19 +81,5 @@ public sealed class AboutPanel : Component, IFingerHandler, IKeyHandler
     }
 
     /// <summary>While open the panel is the only thing the keys reach: Esc closes it.</summary>
-    public bool OnKeyPressed(in KeyPress press)
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        if (press.Key == PlayKey.Escape)
-        {
-            Runtime.Input.UseHeldKey(AppKey.Back);
-            Close();
-        }
-
-        return true;
-    }
+    public bool OnKeyPressed(in KeyPress press) => PanelKeys.Take(Runtime.Input, press, IsOpen, Close);
 }

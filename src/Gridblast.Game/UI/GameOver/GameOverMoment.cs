@@ -264,6 +264,7 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
 
         phase = Phase.Offer;
         phaseStart = Runtime.Clock.Time;
+        Runtime.Log.Write("game over: an undo offered");
         HideBlasts();
         offerText.Text = Runtime.Localization.Get("undoOfferText").Replace("%d", GameLoop.Number(controle.UndoCharges), StringComparison.Ordinal);
         shownSeconds = -1;

@@ -1,7 +1,6 @@
 using Gridblast.Game.Board;
 using Gridblast.Game.State;
 using Gridblast.Game.State.Replays;
-using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
@@ -9,10 +8,11 @@ using Gridblast.Platform.Scenes;
 namespace Gridblast.Game.UI.Replay;
 
 /// <summary>
-/// "Watch" on the game-over panel: the finished game played back from an empty board over the game screen, a drop
-/// every <see cref="StepSeconds"/>, cleared lines fading out, the score counting up as it did. Space (or its button)
-/// pauses and resumes, the right arrow (or its button) steps to the next drop, Esc (or the back button) leaves for
-/// the game-over panel again. It reads the kept history only; nothing is written.
+/// "Watch" on the game-over panel, or on the statistics panel for the last game of a mode: the finished game played
+/// back from an empty board, a drop every <see cref="StepSeconds"/> at the chosen speed (1×, 2× or 4×), cleared
+/// lines fading out, the score counting up as it did. Space (or its button, whose word follows) pauses and resumes,
+/// the right arrow (or its button) steps to the next drop, the up arrow (or the speed button) changes the speed,
+/// Esc (or the back button) leaves for the panel it was opened from. It reads the kept history only; nothing is written.
 /// </summary>
 public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
 {
@@ -20,17 +20,30 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
     public const string BackButton = "replay_back_btn";
     public const string PauseButton = "replay_pause_btn";
     public const string StepButton = "replay_step_btn";
+    public const string SpeedButton = "replay_speed_btn";
     public const float StepSeconds = 0.9f;
     public const float ClearSeconds = 0.35f;
     public const float CountSeconds = 0.3f;
 
-    public GameLoop gL = null!;
+    /// <summary>The speeds the speed button goes through, and their words.</summary>
+    public static readonly int[] Speeds = [1, 2, 4];
+    private static readonly string[] SpeedWords = ["1×", "2×", "4×"];
+
+    /// <summary>The game scene's controller, where the replay follows a game; null on the title.</summary>
+    public GameLoop? gL;
+
+    public BlockTemplate shapes = null!;
+    public Sprite[] colorSprite = [];
+
+    /// <summary>What the replay covers when it starts and brings back when it is left.</summary>
+    public Action? opening;
+    public Action? leaving;
 
     /// <summary>The replay's screen, hidden until the player watches.</summary>
     public SceneObject screen = null!;
 
-    /// <summary>The watch button, shown while a finished game is kept.</summary>
-    public SceneObject watchButton = null!;
+    /// <summary>The game-over panel's watch button, shown while a finished game is kept; none on the title.</summary>
+    public SceneObject? watchButton;
 
     /// <summary>A cell picture on each board position, indexed 10·x + y.</summary>
     public Picture[] cells = [];
@@ -41,6 +54,8 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
     public Picture pauseIcon = null!;
     public Sprite pauseSprite = null!;
     public Sprite playSprite = null!;
+    public Label pauseCaption = null!;
+    public Label speedCaption = null!;
 
     private readonly ReplayBoard board = new();
     private readonly float[] fadeStart = new float[GameLoop.BoardSize * GameLoop.BoardSize];
@@ -50,6 +65,7 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
     private int shownScore = -1;
     private int scoreFrom;
     private float countStart;
+    private int speedIndex;
 
     public bool IsWatching => screen.ActiveSelf;
 
@@ -57,27 +73,43 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
 
     public ReplayBoard Board => board;
 
+    public int Speed => Speeds[speedIndex];
+
     protected override void Awake() => history = new LastGameHistory(Runtime.Tables.Replays);
 
-    protected override void OnEnable() => gL.GameEnded += ShowWatchButton;
+    protected override void OnEnable()
+    {
+        if (gL is { } loop)
+        {
+            loop.GameEnded += ShowWatchButton;
+        }
+    }
 
-    protected override void OnDisable() => gL.GameEnded -= ShowWatchButton;
+    protected override void OnDisable()
+    {
+        if (gL is { } loop)
+        {
+            loop.GameEnded -= ShowWatchButton;
+        }
+    }
 
     protected override void Start()
     {
         screen.SetActive(false);
-        watchButton.SetActive(false);
+        watchButton?.SetActive(false);
     }
 
+    /// <summary>Whether a finished game of the mode is kept to watch.</summary>
+    public bool CanWatch(bool bombMode) => history.Has(bombMode);
+
     /// <summary>Starts the replay of the kept game of the mode; false when none is kept or it does not read.</summary>
-    public bool Watch()
+    public bool Watch(bool bombMode)
     {
-        var bombMode = gL.Settings.IsBombMode;
         var text = history.Read(bombMode);
         List<undoVal> records;
         try
         {
-            records = new SavedGameReader(gL.blockTemp, gL.colorSprite.Length).ReadHistory(LastGameHistory.KeyOf(bombMode), text);
+            records = new SavedGameReader(shapes, colorSprite.Length).ReadHistory(LastGameHistory.KeyOf(bombMode), text);
         }
         catch (SavedGameDamage damage)
         {
@@ -97,14 +129,14 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
             cell.Visible = false;
         }
 
-        EndGameLastMenu.Instance?.CloseMenu();
+        opening?.Invoke();
         screen.SetActive(true);
         IsPaused = false;
-        pauseIcon.Sprite = pauseSprite;
+        ShowPauseState();
         shownScore = -1;
         scoreFrom = 0;
         ShowScore(0);
-        nextStepAt = Runtime.Clock.Time + (StepSeconds * 0.5f);
+        nextStepAt = Runtime.Clock.Time + (StepTime * 0.5f);
         return true;
     }
 
@@ -116,21 +148,29 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
         }
 
         screen.SetActive(false);
-        EndGameLastMenu.Instance?.OpenMenu();
+        leaving?.Invoke();
     }
 
     public void TogglePause()
     {
         IsPaused = !IsPaused;
-        pauseIcon.Sprite = IsPaused ? playSprite : pauseSprite;
-        nextStepAt = Runtime.Clock.Time + StepSeconds;
+        ShowPauseState();
+        nextStepAt = Runtime.Clock.Time + StepTime;
     }
 
-    /// <summary>Plays the next drop at once; while playing, the one after follows at the usual pace.</summary>
+    /// <summary>Plays the next drop at once; while playing, the one after follows at the chosen pace.</summary>
     public void StepOnce()
     {
         Advance();
-        nextStepAt = Runtime.Clock.Time + StepSeconds;
+        nextStepAt = Runtime.Clock.Time + StepTime;
+    }
+
+    /// <summary>The next speed, after the fastest the slowest again; the next drop comes at the new pace.</summary>
+    public void NextSpeed()
+    {
+        speedIndex = (speedIndex + 1) % Speeds.Length;
+        speedCaption.Text = SpeedWords[speedIndex];
+        nextStepAt = Math.Min(nextStepAt, Runtime.Clock.Time + StepTime);
     }
 
     public bool OnKeyPressed(in KeyPress press)
@@ -147,6 +187,9 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
                 return true;
             case PlayKey.Right:
                 StepOnce();
+                return true;
+            case PlayKey.Up:
+                NextSpeed();
                 return true;
             case PlayKey.Escape:
                 Runtime.Input.UseHeldKey(AppKey.Back);
@@ -172,8 +215,8 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
 
         switch (name)
         {
-            case WatchButton when !IsWatching:
-                Watch();
+            case WatchButton when !IsWatching && gL is { } loop:
+                Watch(loop.Settings.IsBombMode);
                 break;
             case BackButton when IsWatching:
                 Leave();
@@ -183,6 +226,9 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
                 break;
             case StepButton when IsWatching:
                 StepOnce();
+                break;
+            case SpeedButton when IsWatching:
+                NextSpeed();
                 break;
         }
     }
@@ -198,14 +244,28 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
         if (!IsPaused && !board.IsDone && now >= nextStepAt)
         {
             Advance();
-            nextStepAt = now + StepSeconds;
+            nextStepAt = now + StepTime;
         }
 
         FadeClearedCells(now);
         CountScore(now);
     }
 
-    private void ShowWatchButton() => watchButton.SetActive(history.Has(gL.Settings.IsBombMode));
+    private float StepTime => StepSeconds / Speed;
+
+    private void ShowPauseState()
+    {
+        pauseIcon.Sprite = IsPaused ? playSprite : pauseSprite;
+        pauseCaption.Text = Runtime.Localization.Get(IsPaused ? "playText" : "pauseText");
+    }
+
+    private void ShowWatchButton()
+    {
+        if (gL is { } loop && watchButton is { } button)
+        {
+            button.SetActive(history.Has(loop.Settings.IsBombMode));
+        }
+    }
 
     private void Advance()
     {
@@ -218,7 +278,7 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
         countStart = Runtime.Clock.Time;
         board.Step();
         var now = Runtime.Clock.Time;
-        var sprite = gL.colorSprite[Math.Min(board.LastColour, gL.colorSprite.Length - 1)];
+        var sprite = colorSprite[Math.Min(board.LastColour, colorSprite.Length - 1)];
         foreach (var position in board.Placed)
         {
             var cell = CellAt(position.x, position.y);
@@ -245,7 +305,7 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
                 continue;
             }
 
-            var t = (now - start) / ClearSeconds;
+            var t = (now - start) * Speed / ClearSeconds;
             if (t >= 1f)
             {
                 cells[i].Visible = false;
@@ -259,7 +319,7 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
 
     private void CountScore(float now)
     {
-        var t = Math.Clamp((now - countStart) / CountSeconds, 0f, 1f);
+        var t = Math.Clamp((now - countStart) * Speed / CountSeconds, 0f, 1f);
         ShowScore(scoreFrom + (int)((board.Score - scoreFrom) * t));
     }
 

@@ -172,21 +172,7 @@ public sealed class SettingsPanel : Component, IFingerHandler, IKeyHandler
     }
 
     /// <summary>While open the panel is the only thing the keys reach (Tab and Enter move and press within it): Esc closes it.</summary>
-    public bool OnKeyPressed(in KeyPress press)
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        if (press.Key == PlayKey.Escape)
-        {
-            Runtime.Input.UseHeldKey(AppKey.Back);
-            Close();
-        }
-
-        return true;
-    }
+    public bool OnKeyPressed(in KeyPress press) => PanelKeys.Take(Runtime.Input, press, IsOpen, Close);
 
     private void SwitchSound()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gridblast.Game.State;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Replay;
 using Gridblast.Game.UI.Title;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
@@ -20,6 +21,7 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
     public const string CloseButton = "stats_close_btn";
     public const string ClassicTab = "stats_classic_btn";
     public const string BombTab = "stats_bomb_btn";
+    public const string WatchButton = "stats_watch_btn";
     public const float ChartHeight = 3.2f;
 
     /// <summary>The panel's screen, hidden until opened.</summary>
@@ -37,6 +39,12 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
     public Picture bombTab = null!;
     public ColorF barColor = ColorF.White;
     public ColorF bestColor = ColorF.White;
+
+    /// <summary>Plays the last game of the shown mode back; the watch button shows while one is kept.</summary>
+    public ReplayPlayer? replay;
+    public SceneObject watchButton = null!;
+    public SceneObject closeButton = null!;
+    public float closeButtonBesideWatch;
 
     private StatisticsTable table = null!;
     private readonly ButtonPress buttonPress = new();
@@ -79,8 +87,15 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
         ShowChart(statistics.LastScores);
         classicTab.Alpha = bombMode ? 0.45f : 1f;
         bombTab.Alpha = bombMode ? 1f : 0.45f;
+        var canWatch = replay?.CanWatch(bombMode) == true;
+        watchButton.SetActive(canWatch);
+        var close = closeButton.LocalPosition;
+        closeButton.LocalPosition = close with { X = canWatch ? closeButtonBesideWatch : 0f };
         screen.SetActive(true);
     }
+
+    /// <summary>Back from the replay: the panel as it was left.</summary>
+    public void ShowAgain() => Show(ShowsBombMode);
 
     /// <summary>Whole hours, minutes and seconds: 0:04:05, 12:30:00.</summary>
     public static string Duration(int seconds) =>
@@ -112,6 +127,9 @@ public sealed class StatisticsPanel : Component, IFingerHandler, IKeyHandler
                 break;
             case BombTab when IsOpen:
                 Show(bombMode: true);
+                break;
+            case WatchButton when IsOpen && replay is { } player:
+                player.Watch(ShowsBombMode);
                 break;
         }
     }

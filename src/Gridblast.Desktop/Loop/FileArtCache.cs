@@ -1,0 +1,105 @@
+using Gridblast.Game.Art;
+
+namespace Gridblast.Desktop.Loop;
+
+/// <summary>
+/// The finished art kept in the user's cache folder: Linux <c>$XDG_CACHE_HOME/gridblast</c> (else
+/// <c>~/.cache/gridblast</c>), Windows <c>%LOCALAPPDATA%\Gridblast\Cache</c>, macOS <c>~/Library/Caches/Gridblast</c>.
+/// One file, replaced whole: written beside itself and renamed, so a reader never meets half of one (and the
+/// game checks whatever it reads anyway).
+/// Whatever goes wrong here costs a start the painting, nothing more.
+/// </summary>
+internal sealed class FileArtCache(string folder) : IArtCache
+{
+    /// <summary>Far above the real file (a few MB): anything bigger is not ours and is not read.</summary>
+    private const long MaxBytes = 64L << 20;
+
+    private const string FileName = "art.cache";
+
+    public string FilePath => Path.Combine(folder, FileName);
+
+    public static FileArtCache? ForUser(Func<string, string?> environment)
+    {
+        var folder = Folder(environment);
+        return folder is null ? null : new FileArtCache(folder);
+    }
+
+    public byte[]? Read()
+    {
+        try
+        {
+            var file = new FileInfo(FilePath);
+            if (!file.Exists || file.LinkTarget is not null || file.Length > MaxBytes)
+            {
+                return null;
+            }
+
+            return File.ReadAllBytes(file.FullName);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void Write(byte[] file)
+    {
+        // A name of its own, so two games starting at once never rename each other's half-written file.
+        var partial = $"{FilePath}.{Environment.ProcessId}.partial";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.Delete(partial);
+            using (var stream = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(file);
+            }
+
+            File.Move(partial, FilePath, overwrite: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(partial);
+        }
+    }
+
+    private static string? Folder(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return local.Length == 0 ? null : Path.Combine(local, "Gridblast", "Cache");
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            return home.Length == 0 ? null : Path.Combine(home, "Library", "Caches", "Gridblast");
+        }
+
+        var cacheHome = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(cacheHome) && Path.IsPathRooted(cacheHome))
+        {
+            return Path.Combine(cacheHome, "gridblast");
+        }
+
+        return home.Length == 0 ? null : Path.Combine(home, ".cache", "gridblast");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // A stray partial file is never read; only the renamed one is.
+        }
+    }
+}
