@@ -83,6 +83,7 @@ public sealed class DailyGameTests
     public void The_first_finished_game_of_the_day_stands_a_replay_only_raises_the_best_and_leaves_no_saved_game()
     {
         var tables = StoreTables.InMemory();
+        tables.Replays.SetString("classic", "kept");
         var first = GameHarness.CreateDaily(Christmas, Christmas, tables: tables);
         first.Settle();
         first.PlayFirstFit(4);
@@ -107,6 +108,10 @@ public sealed class DailyGameTests
 
         Assert.Equal(new DayRecord(score, better), book.Read(Christmas));
         Assert.False(daily.Counted);
+
+        // The last Classic game kept for watching is not the day's: each keeps its own.
+        Assert.Equal("kept", tables.Replays.GetString("classic"));
+        Assert.StartsWith("[[", tables.Daily.GetString("classic"), StringComparison.Ordinal);
     }
 
     [Fact]
