@@ -86,7 +86,7 @@ public sealed class MouseWindowTests(XvfbDisplay display)
             await Task.Delay(1000);
             await pointer.TapAsync(-6.35f, 11.2f);
             await Task.Delay(600);
-            await pointer.TapAsync(-0.375f, -2.7f);
+            await pointer.TapAsync(-0.375f, -0.62f);
             await Task.Delay(600);
             // Off every button, so no hover look differs from the runs compared below.
             await pointer.MoveAsync(-6.9f, -12.5f);
@@ -106,7 +106,7 @@ public sealed class MouseWindowTests(XvfbDisplay display)
         using var after = SKBitmap.Decode(switched);
 
         // The panel's title and its close button, where the texts that used to stay behind stand.
-        foreach (var (x, y, halfWidth, halfHeight) in ((float, float, float, float)[])[(-0.375f, 7.3f, 3f, 0.8f), (-0.375f, -7.4f, 2.4f, 0.6f)])
+        foreach (var (x, y, halfWidth, halfHeight) in ((float, float, float, float)[])[(-0.375f, 8.5f, 3f, 0.8f), (-0.375f, -8.6f, 2.4f, 0.6f)])
         {
             var likeTurkish = Difference(after, turkish, x, y, halfWidth, halfHeight);
             var likeEnglish = Difference(after, english, x, y, halfWidth, halfHeight);
