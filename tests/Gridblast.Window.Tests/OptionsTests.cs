@@ -73,6 +73,8 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--stats --help --frames x", "help", "True")]
     [InlineData("--autoplay 25 --seed 3", "autoplay", "25")]
     [InlineData("--mode=bomb --autoplay 1", "mode", "Bomb")]
+    [InlineData("--autoplay 2 --strength casual", "strength", "Casual")]
+    [InlineData("--autoplay 2", "strength", "Best")]
     public void Good_values_are_taken(string commandLine, string option, string expected)
     {
         var options = ParseGood(Split(commandLine), HomeOnly);
@@ -93,6 +95,7 @@ public sealed class OptionsTests : IDisposable
             "mode" => options.Mode.ToString(),
             "verbose" => options.Verbose.ToString(),
             "autoplay" => options.Autoplay?.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "strength" => options.Strength.ToString(),
             _ => options.ShowHelp.ToString(),
         };
         Assert.Equal(expected.Replace("{folder}", folder, StringComparison.Ordinal), value);
@@ -147,6 +150,8 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--autoplay many", "--autoplay needs a positive whole number")]
     [InlineData("--autoplay 2 --script {folder}/play.txt", "--autoplay plays on its own; it cannot be used with --script")]
     [InlineData("--stats --autoplay 2", "--autoplay plays on its own; it cannot be used with --stats")]
+    [InlineData("--strength casual", "--strength only goes with --autoplay")]
+    [InlineData("--autoplay 1 --strength hard", "--strength needs casual or best, got 'hard'")]
     public void A_bad_option_is_refused_in_one_line_that_names_it(string commandLine, string expected)
     {
         var result = DesktopOptions.Parse(Split(commandLine), HomeOnly.GetValueOrDefault, CultureInfo.InvariantCulture);

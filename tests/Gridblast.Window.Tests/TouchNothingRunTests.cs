@@ -1,5 +1,6 @@
 using Gridblast.Desktop.Os;
 using Gridblast.Window.Tests.Support;
+using Microsoft.Data.Sqlite;
 
 namespace Gridblast.Window.Tests;
 
@@ -47,5 +48,29 @@ public sealed class TouchNothingRunTests : IDisposable
         Assert.Equal(0, result.ExitCode);
         Assert.Equal($"gridblast {BuildInfo.Version}\n", result.Output);
         Assert.Matches(@"^\d+\.\d+\.\d+", BuildInfo.Version);
+    }
+
+    [Fact]
+    public async Task A_data_folder_written_by_a_newer_game_is_refused_in_one_line_and_left_as_it_was()
+    {
+        var data = Path.Combine(home, "data");
+        var first = await AppRun.RunAsync(["--headless", "--frames", "3", "--data-dir", data]);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(data, "settings.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE host_settings SET value = '99.0.0' WHERE key = 'written_by_version'";
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+
+        var before = await File.ReadAllBytesAsync(Path.Combine(data, "settings.db"));
+
+        var refused = await AppRun.RunAsync(["--headless", "--frames", "3", "--data-dir", data]);
+
+        Assert.Equal(5, refused.ExitCode);
+        var line = Assert.Single(refused.ErrorLines);
+        Assert.Contains("a newer gridblast (99.0.0) wrote it", line, StringComparison.Ordinal);
+        Assert.Equal(before, await File.ReadAllBytesAsync(Path.Combine(data, "settings.db")));
     }
 }

@@ -1,6 +1,7 @@
 using Gridblast.Game.Board;
 using Gridblast.Game.Play;
 using Gridblast.Game.State.Statistics;
+using Gridblast.Game.UI.Focus;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Game.UI.Menu;
 using Gridblast.Platform.Drawing;
@@ -102,20 +103,33 @@ public sealed class GameOverMomentTests
     [Theory]
     [InlineData("button")]
     [InlineData("ctrl+z")]
+    [InlineData("tab, enter")]
     public void Taking_the_offer_undoes_the_last_move_through_the_ordinary_undo_and_play_goes_on(string how)
     {
         var game = LastMove(charges: 2);
         var scoreBefore = GameLoop.gameScore;
         game.RunSeconds(GameOverMoment.MomentSeconds + 0.1f);
 
-        if (how == "button")
+        switch (how)
         {
-            game.Press(GameOverMoment.UndoButton);
-        }
-        else
-        {
-            game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Z, KeyModifiers.Control));
-            game.RunFrames(1);
+            case "button":
+                game.Press(GameOverMoment.UndoButton);
+                break;
+            case "ctrl+z":
+                game.Runtime.Input.Keys.Push(new KeyPress(PlayKey.Z, KeyModifiers.Control));
+                game.RunFrames(1);
+                break;
+            default:
+                var ring = game.Runtime.Objects.FindComponent<FocusRing>()!;
+                for (var i = 0; i < 12 && ring.Focused?.Name != GameOverMoment.UndoButton; i++)
+                {
+                    KeyboardPlayTests.Press(game, PlayKey.Tab);
+                }
+
+                Assert.Equal(GameOverMoment.UndoButton, ring.Focused?.Name);
+                KeyboardPlayTests.Press(game, PlayKey.Enter);
+                game.RunFrames(2);
+                break;
         }
 
         Assert.False(Moment.IsShowing);

@@ -32,8 +32,8 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     public const float StuckBeats = 2.5f;
     public const float StuckShake = 0.22f;
 
-    /// <summary>The countdown's numbers, made once so the offer's frames make no strings.</summary>
-    private static readonly string[] Seconds = ["0", "1", "2", "3", "4", "5"];
+    /// <summary>How far the view shakes at a blast, in world units.</summary>
+    public const float ShakeSize = 0.35f;
 
     /// <summary>The red of a tray piece that fits nowhere.</summary>
     public static readonly ColorF StuckTint = new(1f, 0.3f, 0.3f, 1f);
@@ -41,8 +41,8 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     /// <summary>The burnt look of a bomb's cell once it went off; an Undo takes it back.</summary>
     public static readonly ColorF CharredTint = new(0.3f, 0.24f, 0.24f, 1f);
 
-    /// <summary>How far the view shakes at a blast, in world units.</summary>
-    public const float ShakeSize = 0.35f;
+    /// <summary>The countdown's numbers, made once so the offer's frames make no strings.</summary>
+    private static readonly string[] Seconds = ["0", "1", "2", "3", "4", "5"];
 
     public static GameOverMoment? Instance;
 
@@ -101,6 +101,11 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     protected override void Start()
     {
         barSize = countdownBar.Size;
+        if (phase != Phase.Idle)
+        {
+            return;
+        }
+
         boardVeil.Alpha = 0f;
         boardVeil.Object.SetActive(false);
         banner.SetActive(false);
@@ -124,7 +129,6 @@ public sealed class GameOverMoment : Component, IFingerHandler, IKeyHandler
     public void Begin()
     {
         phase = Phase.Moment;
-        phaseStart = Runtime.Clock.Time;
         boardVeil.Object.SetActive(true);
         Runtime.Tweens.Kill(boardVeil.Object);
         Runtime.Tweens.Fade(boardVeil, VeilAlpha, VeilSeconds);
