@@ -50,6 +50,26 @@ public sealed class DiagnosticLogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_whose_old_name_is_taken_by_a_folder_goes_on_in_the_same_file()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, DiagnosticLog.FileName + ".1"));
+        var line = new string('x', 1000);
+        using (var log = new DiagnosticLog(folder, verbose: false, TextWriter.Null, () => Noon))
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                log.Write(line + i);
+            }
+
+            Assert.Equal(0, log.DroppedLines);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(folder, DiagnosticLog.FileName));
+        Assert.Equal(300, lines.Length);
+        Assert.EndsWith(line + "299", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_big_file_left_by_an_earlier_run_is_set_aside_when_the_log_opens()
     {
         var path = Path.Combine(folder, DiagnosticLog.FileName);

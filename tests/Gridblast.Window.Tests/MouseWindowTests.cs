@@ -1,3 +1,7 @@
+using System.Numerics;
+using Gridblast.Game.Board;
+using Gridblast.Game.Scenes;
+using Gridblast.Game.UI.Hover;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Storage;
 using Gridblast.Window.Tests.Support;
@@ -20,11 +24,13 @@ public sealed class MouseWindowTests(XvfbDisplay display)
         var pointer = await XPointer.OnWindowOfAsync(display.Display, game.Id);
         await Task.Delay(1000);
 
-        // Play, then right, left, right on the mode choice, then its play: Bomb is started only if all five count.
-        (float X, float Y, int Settle)[] taps = [(-0.375f, -1.8f, 1200), (4.9f, -0.1f, 400), (-5.7f, -0.1f, 400), (4.9f, -0.1f, 400), (-0.375f, -9.2f, 0)];
-        foreach (var (x, y, settle) in taps)
+        // Play, then right, right, left on the mode choice (Classic, Bomb, Daily, Bomb), then its play: Bomb is
+        // started only if all five count.
+        (string Button, int Settle)[] taps = [("play_btn", 1200), ("right_btn", 400), ("right_btn", 400), ("left_btn", 400), ("select_play_btn", 0)];
+        foreach (var (button, settle) in taps)
         {
-            await pointer.TapAsync(x, y);
+            var at = TitlePositions.Of(button);
+            await pointer.TapAsync(at.X, at.Y);
             await Task.Delay(settle);
         }
 
@@ -50,20 +56,24 @@ public sealed class MouseWindowTests(XvfbDisplay display)
         var pointer = await XPointer.OnWindowOfAsync(display.Display, game.Id);
         await Task.Delay(1200);
 
-        // Box cell (0, 0) of slot 0, empty in every shape; hovered first, the piece lifts 0.3 under the pointer.
-        await pointer.MoveAsync(-5.95f, -6.2f);
+        // Box cell (0, 0) of slot 0, the piece's origin, empty in every shape; hovered first, the piece lifts.
+        var gap = Piece.SlotPosition(0, landscape: false) + new Vector2(0, TrayPieceHover.Rise);
+        await pointer.MoveAsync(gap.X, gap.Y);
         await Task.Delay(400);
-        await pointer.DownAsync(-5.95f, -6.2f);
+        await pointer.DownAsync(gap.X, gap.Y);
         await Task.Delay(200);
+
+        // To board position (2, 0): the grabbed box cell lands there, the whole shape on the empty board.
+        var target = new Vector2(-6 + (2 * Layout.Pitch), 7);
         for (var step = 1; step <= 12; step++)
         {
-            // To board position (2, 0): the grabbed box cell lands there, the whole shape on the empty board.
-            await pointer.MoveAsync(-5.95f + (2.45f * step / 12f), -6.2f + (13.2f * step / 12f));
+            var at = Vector2.Lerp(gap, target, step / 12f);
+            await pointer.MoveAsync(at.X, at.Y);
             await Task.Delay(40);
         }
 
         await Task.Delay(300);
-        await pointer.UpAsync(-3.5f, 7f);
+        await pointer.UpAsync(target.X, target.Y);
         await game.WaitForLogAsync("kaydedildi");
         await Task.Delay(500);
         game.Terminate();
@@ -84,9 +94,11 @@ public sealed class MouseWindowTests(XvfbDisplay display)
             await game.WaitForLogAsync("device:");
             var pointer = await XPointer.OnWindowOfAsync(display.Display, game.Id);
             await Task.Delay(1000);
-            await pointer.TapAsync(-6.35f, 11.2f);
+            var opener = TitlePositions.Of("settings_btn");
+            await pointer.TapAsync(opener.X, opener.Y);
             await Task.Delay(600);
-            await pointer.TapAsync(-0.375f, -0.62f);
+            var language = TitlePositions.Of("settings_language_btn");
+            await pointer.TapAsync(language.X, language.Y);
             await Task.Delay(600);
             // Off every button, so no hover look differs from the runs compared below.
             await pointer.MoveAsync(-6.9f, -12.5f);
@@ -106,8 +118,9 @@ public sealed class MouseWindowTests(XvfbDisplay display)
         using var after = SKBitmap.Decode(switched);
 
         // The panel's title and its close button, where the texts that used to stay behind stand.
-        foreach (var (x, y, halfWidth, halfHeight) in ((float, float, float, float)[])[(-0.375f, 8.5f, 3f, 0.8f), (-0.375f, -8.6f, 2.4f, 0.6f)])
+        foreach (var (name, halfWidth, halfHeight) in ((string, float, float)[])[("settingsTitle", 3f, 0.8f), ("settings_close_btn", 2.4f, 0.6f)])
         {
+            var (x, y) = (TitlePositions.Of(name).X, TitlePositions.Of(name).Y);
             var likeTurkish = Difference(after, turkish, x, y, halfWidth, halfHeight);
             var likeEnglish = Difference(after, english, x, y, halfWidth, halfHeight);
             Assert.True(likeTurkish * 4 < likeEnglish, $"at ({x}, {y}): {likeTurkish:0.0} from Turkish, {likeEnglish:0.0} from English");

@@ -109,8 +109,18 @@ internal sealed class DiagnosticLog : ILog, IDisposable
             if (written + Utf8.GetByteCount(stamped) + 1 > MaxBytes)
             {
                 Close();
-                Rotate();
-                if (!TryOpen(now))
+                if (!TryRotate())
+                {
+                    // The old file's name is taken by something that cannot be replaced: go on in this file, and
+                    // try again once it has grown by as much once more.
+                    if (!TryOpen(now))
+                    {
+                        return false;
+                    }
+
+                    written = 0;
+                }
+                else if (!TryOpen(now))
                 {
                     return false;
                 }
@@ -143,7 +153,7 @@ internal sealed class DiagnosticLog : ILog, IDisposable
         {
             if (File.Exists(path) && new FileInfo(path) is { LinkTarget: null, Length: >= MaxBytes })
             {
-                Rotate();
+                TryRotate();
             }
 
             file = open(path);
@@ -160,7 +170,18 @@ internal sealed class DiagnosticLog : ILog, IDisposable
         }
     }
 
-    private void Rotate() => File.Move(path, OldFilePath, overwrite: true);
+    private bool TryRotate()
+    {
+        try
+        {
+            File.Move(path, OldFilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     // Said once a line is lost, not when the file fails to open: a run refused for another reason (a folder that
     // cannot be written) stays one line on the terminal.

@@ -47,13 +47,25 @@ public sealed partial class GameControle
             counterBombList[i]--;
             if (counterBombList[i] < 1)
             {
-                Runtime.Log.Write("Bomb Game Done !!!");
-                gL.bombBombAudio.Play();
-                gL.gameDone();
+                BombRanOut();
             }
         }
 
         updateTextBomb();
+    }
+
+    private void BombRanOut()
+    {
+        Runtime.Log.Write("Bomb Game Done !!!");
+        gL.bombBombAudio.Play();
+        gL.gameDone();
+    }
+
+    /// <summary>A game saved as its bomb ran out, and closed before it was over, ends again once it is back on screen.</summary>
+    private IEnumerator<Wait> EndOnRestoredBomb()
+    {
+        yield return Wait.NextFrame;
+        BombRanOut();
     }
 
     /// <summary>Makes a coordinate a bomb with a countdown, or gives a bomb listed without a label its label.</summary>
@@ -110,6 +122,11 @@ public sealed partial class GameControle
         {
             var next = textIndexBombList.Count;
             addBomberCell(indexBombList[next], counterBombList[next]);
+        }
+
+        if (counterBombList.Exists(static countdown => countdown < 1))
+        {
+            StartSequence(EndOnRestoredBomb());
         }
     }
 

@@ -275,9 +275,10 @@ public sealed class SavedGameReader(BlockTemplate shapes, int colourCount)
                     $"puts bomb {Number(i)} on ({Number(x)},{Number(y)}), where \"{texts.BoardKey}\" holds no cell");
             }
 
-            if (countdowns[i] < 1)
+            // 0 is the bomb that ended the game: a game saved in its last moment comes back to that moment.
+            if (countdowns[i] < 0)
             {
-                throw new SavedGameDamage(SettingsKeys.BombCounters, $"gives bomb {Number(i)} the countdown {Number(countdowns[i])}; a live bomb has 1 or more");
+                throw new SavedGameDamage(SettingsKeys.BombCounters, $"gives bomb {Number(i)} the countdown {Number(countdowns[i])}; a bomb has 0 or more");
             }
 
             bombs[x, y] = true;

@@ -28,6 +28,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteTableStore[] allTables;
     private readonly SqliteCommand keepAside;
     private readonly SqliteCommand readBackAside;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
     private readonly List<(SqliteTableStore Table, string Key, object? Value)> batchWrites = [];
     private readonly List<SetAsideValue> batchAsides = [];
     private readonly List<SetAsideValue> unsavedAsides = [];
@@ -65,6 +68,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         readBackAside = connection.CreateCommand();
         readBackAside.CommandText = "SELECT key, value, reason FROM set_aside WHERE id = last_insert_rowid()";
         readBackAside.Prepare();
+        // Every write has its batch: the three statements around it are compiled once.
+        begin = Prepared(connection, "BEGIN IMMEDIATE");
+        commit = Prepared(connection, "COMMIT");
+        rollback = Prepared(connection, "ROLLBACK");
     }
 
     /// <summary>The desktop host's own settings (window size and the like), kept apart from the game's keys.</summary>
@@ -181,7 +188,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             else
             {
                 SaveUnsaved();
-                batchReason = TryExecute("BEGIN IMMEDIATE");
+                batchReason = TryExecute(begin);
                 batchRefused = batchReason is not null;
                 batchFailure = batchRefused ? $"starting a batch of writes failed ({batchReason})" : null;
             }
@@ -233,6 +240,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
         keepAside.Dispose();
         readBackAside.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
     }
 
@@ -268,7 +278,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             catch (Exception copyFailure) when (copyFailure is IOException or UnauthorizedAccessException)
             {
                 // Without a copy, nothing may write over what cannot be read: the store stops taking writes.
-                writesStopped ??= "a damaged value cannot be kept";
+                writesStopped ??= "no copy of damaged data";
                 log.Warn($"settings store: key \"{key}\" of {table} cannot be read ({failure.Message}) and the store cannot be copied aside " +
                     $"({copyFailure.Message}); progress is not being saved");
                 return;
@@ -287,8 +297,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (writesStopped is null && FolderLock is { } held && !held.IsStillHeld())
         {
-            writesStopped = "another game may be using the data folder";
-            log.Warn($"settings store: the lock file in the data folder was removed or replaced; {writesStopped}, so progress is not being saved");
+            // Short: the notice shows it at the foot of a narrow window.
+            writesStopped = "data folder lock lost";
+            log.Warn("settings store: the lock file in the data folder was removed or replaced; another game may be using the folder, so progress is not being saved");
         }
 
         return writesStopped;
@@ -301,7 +312,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     private void SaveUnsaved()
     {
-        if (!HasUnsaved || TryExecute("BEGIN IMMEDIATE") is not null)
+        if (!HasUnsaved || TryExecute(begin) is not null)
         {
             return;
         }
@@ -320,7 +331,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
         }
 
-        if (batchFailure is null && TryExecute("COMMIT") is null)
+        if (batchFailure is null && TryExecute(commit) is null)
         {
             unsavedAsides.Clear();
             foreach (var (table, key, _) in batchWrites)
@@ -330,7 +341,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         else
         {
-            TryExecute("ROLLBACK");
+            TryExecute(rollback);
         }
 
         batchWrites.Clear();
@@ -358,7 +369,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (!row.Read() || row.GetString(0) != entry.Key || row.GetString(2) != entry.Reason || !SameValue(row.GetValue(1), entry.Value))
             {
                 batchFailure ??= $"setting aside the value of key \"{entry.Key}\" failed (it did not read back as written)";
-                batchReason ??= "a value set aside did not read back";
+                batchReason ??= "set-aside value not kept";
             }
         }
         catch (SqliteException failure)
@@ -382,7 +393,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         }
 
-        if (batchFailure is null && TryExecute("COMMIT") is { } refused)
+        if (batchFailure is null && TryExecute(commit) is { } refused)
         {
             batchFailure = $"committing a batch of writes failed ({refused})";
             batchReason = refused;
@@ -404,7 +415,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             if (!batchRefused)
             {
-                TryExecute("ROLLBACK");
+                TryExecute(rollback);
             }
 
             foreach (var (table, key, value) in batchWrites)
@@ -426,17 +437,24 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     }
 
     /// <summary>Null when the statement ran, else SQLite's reason.</summary>
-    private string? TryExecute(string sql)
+    private static string? TryExecute(SqliteCommand command)
     {
         try
         {
-            StoreRebuild.Execute(connection, sql);
+            command.ExecuteNonQuery();
             return null;
         }
         catch (SqliteException failure)
         {
             return SqliteFailure.ShortReason(failure);
         }
+    }
+
+    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
     }
 
     private static SqliteSettingsStore Connect(string path, ILog log, StoreFileFinding finding)

@@ -78,7 +78,7 @@ public sealed class DamagedSavedGameTests
         { "gameBombturn", "[[0,0,1,False,1,0,0,[[0,0],],[[[9,0,0,5,15],],null,null,null,]],[1,1,0,False,1,0,0,[[1,0],],null],[2,2,0,False,1,0,0,[[2,0],],null],[3,0,0,False,1,0,0,[[3,0],],null],]", "(5,15)" },
         { "gameBombturn", "[[0,0,1,False,1,0,0,[[0,0],],[[[9,0,0,5,5],],[[9,1,0,6,5],],[[9,2,0,7,5],],[[9,3,0,8,5],],[[9,4,0,9,5],],]],[1,1,0,False,1,0,0,[[1,0],],null],[2,2,0,False,1,0,0,[[2,0],],null],[3,0,0,False,1,0,0,[[3,0],],null],]", "more than four lists" },
         { "bomb-Index-X", "10,", "(10,0), off the board" },
-        { "bomb-counter", "0,", "countdown 0" },
+        { "bomb-counter", "-1,", "countdown -1" },
         { "bomb-Index-Y", "0,0,", "lists 1 bombs, \"bomb-Index-Y\" 2" },
 
         // Duplicates, and texts that do not belong to one game.
@@ -108,6 +108,21 @@ public sealed class DamagedSavedGameTests
         var classic = Start(ClassicGame, bombMode: false);
         Assert.Equal(2, classic.Controle.iTurn);
         Assert.Empty(classic.Store.SetAsideValues);
+    }
+
+    /// <summary>Saved as its bomb ran out and closed before the game was over: it comes back to that end, not afresh.</summary>
+    [Fact]
+    public void A_game_saved_as_its_bomb_ran_out_loads_and_ends_again()
+    {
+        var texts = new Dictionary<string, string>(BombGame) { ["bomb-counter"] = "0," };
+
+        var game = Start(texts, bombMode: true);
+
+        Assert.Empty(game.Store.SetAsideValues);
+        Assert.Equal(4, game.Controle.iTurn);
+        Assert.Equal([0], game.Controle.counterBombList);
+        Assert.True(game.Loop.isEndGame);
+        Assert.Contains("Bomb Game Done !!!", game.Log.Lines);
     }
 
     [Theory]

@@ -80,7 +80,7 @@ public sealed class DataFolderLockTests : IDisposable
         store.SetInt("highaaScoreb", 747);
         store.SetString("ooyunturn", "[the first game's turns]");
 
-        Assert.Equal("another game may be using the data folder", store.WriteFailure);
+        Assert.Equal("data folder lock lost", store.WriteFailure);
         Assert.Equal(3728L, folder.Query("SELECT value FROM settings WHERE key = 'highaaScoreb'"));
         Assert.Equal(0L, folder.Query("SELECT count(*) FROM settings WHERE key = 'ooyunturn'"));
         Assert.Equal(747, store.GetInt("highaaScoreb"));

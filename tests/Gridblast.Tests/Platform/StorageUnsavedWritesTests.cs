@@ -97,7 +97,7 @@ public sealed class StorageUnsavedWritesTests : IDisposable
 
         Assert.Equal(new byte[] { 0x00, 0xFF }, folder.Query("SELECT value FROM settings WHERE key = 'gameType'"));
         Assert.Equal(0L, folder.Query("SELECT count(*) FROM set_aside"));
-        Assert.Equal("a value set aside did not read back", store.WriteFailure);
+        Assert.Equal("set-aside value not kept", store.WriteFailure);
         Assert.Equal(1, store.GetInt("gameType"));
 
         folder.Execute("DROP TRIGGER blur");
