@@ -21,10 +21,10 @@ namespace Gridblast.Desktop.Loop;
 /// </summary>
 internal static class AppSession
 {
-    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log, Task<GameAssets> assets, FrameStats? stats)
+    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log, Task<GameAssets> assets, Task<IAudioOutput> opening, FrameStats? stats)
     {
         log.Write("texts: " + options.Language);
-        var audio = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
+        var audio = opening.GetAwaiter().GetResult();
         stats?.Mark("audio");
         GameRuntime? runtime = null;
         try

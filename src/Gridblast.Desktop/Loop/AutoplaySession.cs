@@ -19,7 +19,8 @@ internal static class AutoplaySession
         var log = new TerminalLog(options.Verbose);
         var runtime = new GameRuntime(new RuntimeServices(new MemorySettingsStore(), log, new GameTexts(options.Language, log)) { Seed = options.Seed });
         var bombMode = options.Mode == StartMode.Bomb;
-        GridblastApp.Install(runtime).Start(bombMode ? StartMode.Bomb : StartMode.Classic);
+        // A day's puzzle plays by Classic rules, every game on the same day's trays.
+        GridblastApp.Install(runtime).Start(options.Mode == StartMode.Daily ? StartMode.Daily : bombMode ? StartMode.Bomb : StartMode.Classic, options.Date);
         var result = new AutoPlayer(runtime, new MoveSolver(), options.Strength, options.Seed ?? Environment.TickCount).Play(games, bombMode);
         result.Write(Console.Out);
         return ExitCodes.Done;

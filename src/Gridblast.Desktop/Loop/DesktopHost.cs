@@ -6,6 +6,7 @@ using Gridblast.Desktop.Os;
 using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Scenes;
+using Gridblast.Platform.Audio;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Scripting;
 using Gridblast.Platform.Storage;
@@ -119,8 +120,10 @@ internal static class DesktopHost
         {
             using var log = new DiagnosticLog(options.DataDir, options.Verbose, Console.Error);
             // The store opens and checks itself on a worker while SDL's video starts here, on the thread that
-            // will own the window; nothing else writes to the log until the store is joined.
+            // will own the window, and the sound device (OpenAL, apart from SDL) opens on another; until both
+            // are joined, only they write to the log (it takes one line at a time).
             var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version));
+            var audio = options.Headless ? Task.FromResult<IAudioOutput>(new SilentAudio()) : Task.Run(() => MonoGameAudio.Create(log));
             var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
             SqliteSettingsStore store;
             try
@@ -144,7 +147,7 @@ internal static class DesktopHost
                 }
 
                 store.FolderLock = folderLock;
-                return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log, assets, stats);
+                return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log, assets, audio, stats);
             }
         }
     }

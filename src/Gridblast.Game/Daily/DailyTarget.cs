@@ -2,13 +2,15 @@ namespace Gridblast.Game.Daily;
 
 /// <summary>
 /// The score to reach on a day, from the day's seed: <see cref="Lowest"/> to <see cref="Highest"/> in steps of
-/// <see cref="Step"/>. The range sits below what the solver scores in its first placements of each day's trays
-/// (see the README), so a careful player reaches it and a hasty one does not.
+/// <see cref="Step"/>. Measured on the trays of each day of December 2026, the solver scores 630 to 720 points
+/// (one day 1 150) after 80 placements and 1 000 to 1 090 after 120: the range asks for a game of some 60 to 110
+/// careful placements, which a hasty game does not last. The casual bot (<c>--autoplay 1 --strength casual --mode daily
+/// --date DAY</c>, seeds 1 to 12) reached the target in 31 of 48 games on 5, 12, 20 and 25 December 2026.
 /// </summary>
 public static class DailyTarget
 {
-    public const int Lowest = 1000;
-    public const int Highest = 1600;
+    public const int Lowest = 500;
+    public const int Highest = 900;
     public const int Step = 50;
 
     private const uint Salt = 1;

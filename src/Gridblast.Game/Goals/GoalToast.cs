@@ -17,6 +17,11 @@ namespace Gridblast.Game.Goals;
 public sealed class GoalToast : Component
 {
     public const float ShownY = 10.7f;
+
+    /// <summary>In a wide window the right column holds the tray: the toast stands smaller, above the board.</summary>
+    public const float LandscapeShownY = 9.05f;
+    public const float LandscapeScale = 0.72f;
+    public static readonly float LandscapeX = Layout.BoardCenter.X;
     public const float HiddenY = 14.2f;
 
     // Shown and hidden heights hang from the top of the view, whatever the layout: these are the portrait view's.
@@ -107,9 +112,11 @@ public sealed class GoalToast : Component
         MakeTexts();
         title.Text = reachedTitle;
         line.Text = lines[Current];
+        var wide = Runtime.Objects.FindComponent<ScreenFit>() is { Orientation: ScreenOrientation.Landscape };
         Runtime.Tweens.Kill(card);
-        card.Position = new Vector3(Runtime.Camera.Center.X, FromTop(HiddenY), card.Position.Z);
-        Runtime.Tweens.MoveY(card, FromTop(ShownY), SlideSeconds).SetEase(Platform.Tweens.Ease.OutBack);
+        card.Position = new Vector3(wide ? LandscapeX : Runtime.Camera.Center.X, FromTop(HiddenY), card.Position.Z);
+        card.LocalScale = new Vector3(wide ? LandscapeScale : 1f);
+        Runtime.Tweens.MoveY(card, wide ? LandscapeShownY : FromTop(ShownY), SlideSeconds).SetEase(Platform.Tweens.Ease.OutBack);
         hideAt = now + SlideSeconds + StaySeconds;
     }
 

@@ -110,7 +110,8 @@ public sealed class GameSceneBuilder(GameAssets assets)
 
         // The mode under the best score it belongs to, moving with it: the scene is built for one mode.
         var texts = runtime.Localization;
-        var modeKey = new StoredSettings(runtime.Store).IsBombMode ? "bombModeText" : "classicModeText";
+        var modeKey = Daily.DailySession.DayOf(runtime) is not null ? "dailyModeText"
+            : new StoredSettings(runtime.Store).IsBombMode ? "bombModeText" : "classicModeText";
         var mode = SceneKit.Object(runtime, "modeName", Layout.ModeNameOffset, 0, best);
         SceneKit.Label(mode, texts.ToUpper(texts.Get(modeKey)), 0.55f, UiColors.Lilac, bold: true, TextAlignment.Left);
     }

@@ -16,6 +16,10 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
     /// <summary>Under the gear and the help button, clear of the name's letters.</summary>
     public static readonly Vector2 CalendarButton = new(-6.35f, 9.3f);
     public static readonly Vector2 GoalsButton = new(TitleLayout.Help.X, 9.3f);
+
+    /// <summary>In a wide window, left of the settings and help buttons.</summary>
+    public static readonly Vector2 LandscapeCalendarButton = new(4.3f, 7.6f);
+    public static readonly Vector2 LandscapeGoalsButton = new(6.6f, 7.6f);
     private const float ButtonSize = 1.5f;
     private static readonly Vector2 CardSize = new(13.4f, 19.6f);
 
@@ -26,8 +30,14 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
 
     public void Build(SceneObject title)
     {
-        buttons.Round(runtime, title, CalendarPanel.Opener, MenuNames.MenuButtonTag, CalendarButton, ButtonSize, ButtonFace.Teal, Sprites.Daily.CalendarIcon);
-        buttons.Round(runtime, title, GoalsPanel.Opener, MenuNames.MenuButtonTag, GoalsButton, ButtonSize, ButtonFace.Orange, Sprites.Daily.GoalsIcon);
+        var calendar = buttons.Round(runtime, title, CalendarPanel.Opener, MenuNames.MenuButtonTag, CalendarButton, ButtonSize, ButtonFace.Teal, Sprites.Daily.CalendarIcon);
+        var goals = buttons.Round(runtime, title, GoalsPanel.Opener, MenuNames.MenuButtonTag, GoalsButton, ButtonSize, ButtonFace.Orange, Sprites.Daily.GoalsIcon);
+        if (runtime.Objects.FindComponent<ScreenFit>() is { } fit)
+        {
+            fit.Pin(calendar, LandscapeCalendarButton);
+            fit.Pin(goals, LandscapeGoalsButton);
+        }
+
         BuildCalendar();
         BuildGoals();
     }
@@ -47,18 +57,16 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
         return (panel, card);
     }
 
-    private void Arrows(SceneObject card, string previous, string next, float y)
-    {
-        buttons.Round(runtime, card, previous, MenuNames.MenuButtonTag, new Vector2(-5.4f, y), 1.4f, ButtonFace.Blue, Sprites.ArrowLeftIcon);
-        buttons.Round(runtime, card, next, MenuNames.MenuButtonTag, new Vector2(5.4f, y), 1.4f, ButtonFace.Blue, Sprites.ArrowRightIcon);
-    }
+    private (Picture Previous, Picture Next) Arrows(SceneObject card, string previous, string next, float y) => (
+        buttons.Round(runtime, card, previous, MenuNames.MenuButtonTag, new Vector2(-5.4f, y), 1.4f, ButtonFace.Blue, Sprites.ArrowLeftIcon).GetComponent<Picture>()!,
+        buttons.Round(runtime, card, next, MenuNames.MenuButtonTag, new Vector2(5.4f, y), 1.4f, ButtonFace.Blue, Sprites.ArrowRightIcon).GetComponent<Picture>()!);
 
     private void BuildCalendar()
     {
         var (panel, card) = Screen<CalendarPanel>("calendarPanel", CalendarPanel.Closer);
         kit.Caption(card, "calendarTitle", new Vector2(0, 8.5f), kit.Text("calendarTitleText"), 1.1f, UiColors.Gold);
         panel.monthText = kit.Caption(card, "calendarMonth", new Vector2(0, 6.7f), "", 0.85f, ColorF.White);
-        Arrows(card, CalendarPanel.PreviousMonth, CalendarPanel.NextMonth, 6.7f);
+        (panel.previousArrow, panel.nextArrow) = Arrows(card, CalendarPanel.PreviousMonth, CalendarPanel.NextMonth, 6.7f);
 
         const float pitch = 1.7f;
         var left = -3f * pitch;
@@ -98,7 +106,7 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
         var (panel, card) = Screen<GoalsPanel>("goalsPanel", GoalsPanel.Closer);
         panel.titleText = kit.Caption(card, "goalsTitle", new Vector2(0, 8.5f), "", 1.1f, UiColors.Gold);
         panel.pageText = kit.Caption(card, "goalsPage", new Vector2(0, 7.0f), "", 0.6f, ColorF.White);
-        Arrows(card, GoalsPanel.PreviousPage, GoalsPanel.NextPage, 7.0f);
+        (panel.previousArrow, panel.nextArrow) = Arrows(card, GoalsPanel.PreviousPage, GoalsPanel.NextPage, 7.0f);
 
         var rows = GoalsPanel.RowsPerPage;
         (panel.rows, panel.goalTexts, panel.counts, panel.bars, panel.ticks) = (new SceneObject[rows], new Label[rows], new Label[rows], new Picture[rows], new Picture[rows]);

@@ -36,6 +36,8 @@ public sealed class TitleSceneBuilder(GameAssets assets)
 
     public void Build(GameRuntime runtime)
     {
+        // On the title no day's puzzle is being played; choosing one, or a day on the calendar, sets it again.
+        Daily.DailySession.Of(runtime)?.Day = null;
         runtime.CreateObject("StaticScripts").AddComponent<StaticScripts>();
         var fit = runtime.CreateObject("screenFit").AddComponent<ScreenFit>();
         fit.landscapeView = TitleLandscape.View;

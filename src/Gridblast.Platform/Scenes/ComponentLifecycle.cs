@@ -108,7 +108,10 @@ public sealed class ComponentLifecycle
         }
     }
 
-    /// <summary>Runs every pending Start whose component is active; Starts may add more.</summary>
+    /// <summary>
+    /// Runs every pending Start whose component is active; Starts may add more. One that is not active is
+    /// dropped from the list: becoming active again lists it anew, so idle pools cost no frame anything.
+    /// </summary>
     internal void RunPendingStarts()
     {
         for (var i = 0; i < pendingStart.Count; i++)
@@ -123,7 +126,7 @@ public sealed class ComponentLifecycle
             runtime.Guard(component, nameof(Component.Start), static c => c.Start());
         }
 
-        pendingStart.RemoveAll(static c => c.Started || !c.IsAlive);
+        pendingStart.RemoveAll(static c => c.Started || !c.IsActiveAndEnabled);
     }
 
     internal void RunPhysicsStep() => RunSteps(physicsStepped, physics: true);

@@ -83,6 +83,7 @@ public sealed class DailyGameTests
     public void The_first_finished_game_of_the_day_stands_a_replay_only_raises_the_best_and_leaves_no_saved_game()
     {
         var tables = StoreTables.InMemory();
+        tables.Replays.SetString("classic", "kept");
         var first = GameHarness.CreateDaily(Christmas, Christmas, tables: tables);
         first.Settle();
         first.PlayFirstFit(4);
@@ -107,6 +108,10 @@ public sealed class DailyGameTests
 
         Assert.Equal(new DayRecord(score, better), book.Read(Christmas));
         Assert.False(daily.Counted);
+
+        // The last Classic game kept for watching is not the day's: each keeps its own.
+        Assert.Equal("kept", tables.Replays.GetString("classic"));
+        Assert.StartsWith("[[", tables.Daily.GetString("classic"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -143,5 +148,42 @@ public sealed class DailyGameTests
         Assert.Equal("0", game.Loop.highScoreProText.Text);
         game.RunSeconds(3.2f);
         Assert.False(game.Runtime.Objects.Find("dailyBanner")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_share_card_of_a_day_shows_its_date_target_and_board_and_the_shared_line_says_them()
+    {
+        var game = GameHarness.CreateDaily(Christmas.AddDays(-3), Christmas);
+        var outlet = new LineOutlet();
+        game.Runtime.Sharing = outlet;
+        game.Settle();
+        game.PlayFirstFit(3);
+        var score = GameLoop.gameScore;
+        game.EndGame();
+        game.Press(Gridblast.Game.UI.Menu.MenuNames.Share);
+        game.RunSeconds(1f);
+
+        var card = game.Runtime.Objects.FindComponent<Gridblast.Game.UI.GameOver.EndGameMenu>()!;
+        var target = DailyTarget.Of(Christmas.AddDays(-3));
+        Assert.Equal($"DAILY · Target {target:N0}", card.modeText.Text);
+        Assert.Equal("22 December 2026", card.dateText.Text);
+        Assert.Equal(game.Loop.tableArr.Cast<object?>().Count(cell => cell is not null), card.boardCells.Count(cell => cell.Sprite != card.emptyCell));
+
+        game.Press(Gridblast.Game.UI.GameOver.EndGameMenu.ShareButton);
+        game.RunSeconds(0.2f);
+        Assert.Equal([$"My Gridblast daily puzzle of 22 December 2026: {score:N0} points, target {target:N0}. Can you beat it?"], outlet.Texts);
+    }
+
+    private sealed class LineOutlet : Gridblast.Platform.Sharing.IShareOutlet
+    {
+        public List<string> Texts { get; } = [];
+
+        public string? SavePicture(Gridblast.Platform.Sharing.RgbPicture picture) => null;
+
+        public bool CopyText(string text)
+        {
+            Texts.Add(text);
+            return true;
+        }
     }
 }

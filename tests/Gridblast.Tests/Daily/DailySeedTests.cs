@@ -7,8 +7,8 @@ public sealed class DailySeedTests
     [Theory]
     // Worked out by hand from FNV-1a and the final mix: a hash that changed between runs or machines
     // (string.GetHashCode does) would deal every player a different puzzle.
-    [InlineData("2026-12-25", 694932985, 39291360, 1400)]
-    [InlineData("2027-01-01", 1773858151, 760460999, 1050)]
+    [InlineData("2026-12-25", 694932985, 39291360, 800)]
+    [InlineData("2027-01-01", 1773858151, 760460999, 500)]
     public void A_day_has_one_fixed_seed_and_target_on_every_machine(string day, int seed, int fourthTraySeed, int target)
     {
         var date = DateOnly.ParseExact(day, DayKey.Format, null);

@@ -1,6 +1,7 @@
 using Gridblast.Game.Board;
 using Gridblast.Game.Daily;
 using Gridblast.Game.Goals;
+using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Platform.Storage;
 using Gridblast.Tests.Support;
@@ -64,6 +65,34 @@ public sealed class GoalPlayTests
         Assert.True(book.IsReached("score_1000"));
         Assert.False(book.IsReached("no_undo"));
         Assert.False(book.IsReached("no_power_ups"));
+    }
+
+    [Fact]
+    public void A_toast_waits_while_a_piece_is_held_and_then_slides_in_over_the_score_row_clear_of_the_board()
+    {
+        var game = Start(Mode.Classic, StoreTables.InMemory());
+        var toast = GoalToast.Of(game.Runtime)!;
+        var piece = game.TrayPiece(0).pieceList[0].Object.Position;
+        game.FingerDown(piece);
+        game.RunFrames(2);
+        Assert.NotNull(game.Controle.downSelect);
+
+        toast.Show([GoalCatalogue.Find("lines_3")!], game.Controle);
+        game.RunSeconds(1f);
+        Assert.Null(toast.Current);
+        Assert.Equal(GoalToast.HiddenY, toast.Object.Position.Y, 3);
+
+        game.FingerUp(piece);
+        game.RunSeconds(GoalToast.SlideSeconds + 0.1f);
+        Assert.Equal("lines_3", toast.Current?.Id);
+        Assert.Equal(GoalToast.ShownY, toast.Object.Position.Y, 1);
+        Assert.Equal("Clear 3 lines with one piece", game.TextOf("goalToastText"));
+        var boardTop = Layout.BoardCenter.Y + (Layout.BoardSpan / 2f);
+        Assert.True(GoalToast.ShownY - 1.25f > boardTop, "the toast covers the board");
+
+        game.RunSeconds(GoalToast.StaySeconds + GoalToast.SlideSeconds + 0.2f);
+        Assert.Null(toast.Current);
+        Assert.Equal(GoalToast.HiddenY, toast.Object.Position.Y, 1);
     }
 
     private static GameHarness Start(Mode mode, StoreTables tables)

@@ -24,7 +24,7 @@ public sealed class SolverBoardTests
                 for (var x = 0; x < SolverBoard.Size; x++)
                 {
                     var expected = FitsCellByCell(board, box, x + shape.AnchorDx, y + shape.AnchorDy);
-                    Assert.True(expected == ((places & SolverBoard.Bit(x, y)) != UInt128.Zero), $"{name} board, shape of {shape.Cells} cells at {x},{y}");
+                    Assert.True(expected == ((places & SolverBoard.Bit(x, y)) != BoardBits.Zero), $"{name} board, shape of {shape.Cells} cells at {x},{y}");
                 }
             }
         }

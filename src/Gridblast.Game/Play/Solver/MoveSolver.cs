@@ -30,7 +30,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
     private readonly SolverWeights weights = weights ?? SolverWeights.Default;
     private readonly SolverShape[] shapes = new SolverShape[GameLoop.TraySlots];
     private readonly int[] slots = new int[GameLoop.TraySlots];
-    private readonly UInt128[] bombBits = new UInt128[SolverBoard.Size * SolverBoard.Size];
+    private readonly BoardBits[] bombBits = new BoardBits[SolverBoard.Size * SolverBoard.Size];
     private readonly (int X, int Y)[] bombPlaces = new (int X, int Y)[SolverBoard.Size * SolverBoard.Size];
     private readonly int[] bombCountdowns = new int[SolverBoard.Size * SolverBoard.Size];
     private readonly SolverPosition scratch = new();
@@ -69,7 +69,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
         }
 
         bombs = 0;
-        var bombMask = UInt128.Zero;
+        var bombMask = BoardBits.Zero;
         foreach (var bomb in position.Bombs)
         {
             if (SolverBoard.IsOnBoard(bomb.X, bomb.Y))
@@ -115,7 +115,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
     /// the piece placed just before when that placement cleared nothing.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int ValueOfPlacing(SolverBoard board, UInt128 bombMask, int left, int previous, int i, int x, int y, int rows, int columns)
+    private int ValueOfPlacing(SolverBoard board, BoardBits bombMask, int left, int previous, int i, int x, int y, int rows, int columns)
     {
         ref readonly var shape = ref shapes[i];
         var after = board.Place(shape.At(x, y), rows, columns, out var lines, out var cleared);
@@ -139,7 +139,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
 
     /// <summary>The best value reachable from a board with the pieces in <paramref name="left"/> still to place.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int ValueOf(SolverBoard board, UInt128 bombMask, int left, int placed, int previous)
+    private int ValueOf(SolverBoard board, BoardBits bombMask, int left, int placed, int previous)
     {
         if (left == 0)
         {
@@ -163,7 +163,7 @@ public sealed class MoveSolver(SolverWeights? weights = null)
             }
 
             var places = board.PlacesFor(shapes[i]);
-            anyFits |= places != UInt128.Zero;
+            anyFits |= places != BoardBits.Zero;
             // After a placement that cleared nothing, this order only counts when this one clears a line.
             var cursor = new PlaceCursor(places, shapes[i], nearlyFullRows, nearlyFullColumns, onlyClearing: previous < i);
             while (cursor.Next(out var x, out var y, out var rows, out var columns))
@@ -177,11 +177,11 @@ public sealed class MoveSolver(SolverWeights? weights = null)
 
     /// <summary>The same as <see cref="ValueOf"/> for the last piece of the tray, where every placement is an outcome.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int ValueOfLast(SolverBoard board, UInt128 bombMask, int i, int placed, int previous, int nearlyFullRows, int nearlyFullColumns)
+    private int ValueOfLast(SolverBoard board, BoardBits bombMask, int i, int placed, int previous, int nearlyFullRows, int nearlyFullColumns)
     {
         ref readonly var shape = ref shapes[i];
         var places = board.PlacesFor(shape);
-        if (places == UInt128.Zero)
+        if (places == BoardBits.Zero)
         {
             return Lost;
         }
@@ -213,13 +213,13 @@ public sealed class MoveSolver(SolverWeights? weights = null)
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Evaluate(SolverBoard board, UInt128 bombMask, int placed)
+    private int Evaluate(SolverBoard board, BoardBits bombMask, int placed)
     {
         var (holes, edges) = board.Shape();
         var value = (board.Free3x3() * weights.Free3x3) - (holes * weights.Hole) - (edges * weights.Edge);
         for (var b = 0; b < bombs; b++)
         {
-            if ((bombMask & bombBits[b]) != UInt128.Zero)
+            if ((bombMask & bombBits[b]) != BoardBits.Zero)
             {
                 var left = Math.Clamp(bombCountdowns[b] - placed, 1, NewBombCountdown);
                 value -= weights.BombNearZero * (NewBombCountdown - left) * board.FreeToClear(bombPlaces[b].X, bombPlaces[b].Y);
@@ -230,11 +230,11 @@ public sealed class MoveSolver(SolverWeights? weights = null)
     }
 
     /// <summary>True when a bomb still on the board has counted down below 1 after <paramref name="placed"/> placements.</summary>
-    private bool GoesOff(UInt128 bombMask, int placed)
+    private bool GoesOff(BoardBits bombMask, int placed)
     {
         for (var b = 0; b < bombs; b++)
         {
-            if ((bombMask & bombBits[b]) != UInt128.Zero && bombCountdowns[b] - placed < 1)
+            if ((bombMask & bombBits[b]) != BoardBits.Zero && bombCountdowns[b] - placed < 1)
             {
                 return true;
             }

@@ -4,35 +4,36 @@ using System.Runtime.CompilerServices;
 namespace Gridblast.Game.Play.Solver;
 
 /// <summary>
-/// A board as one 128-bit mask: position (x, y) is bit x + 11·y. The eleventh bit of every row stays clear,
+/// A board as one 128-bit mask (two words): position (x, y) is bit x + 11·y. The eleventh bit of every row stays clear,
 /// so a shape shifted along a row never wraps into the next one, and neighbour tests see it as a wall.
 /// </summary>
-public readonly record struct SolverBoard(UInt128 Bits)
+public readonly record struct SolverBoard(BoardBits Bits)
 {
     public const int Size = 10;
     public const int Stride = Size + 1;
 
-    public static readonly UInt128 Row0 = (UInt128.One << Size) - 1;
-    public static readonly UInt128 Column0 = ColumnMask();
-    public static readonly UInt128 Inside = InsideMask();
+    public static readonly BoardBits Row0 = (BoardBits.One << Size) - BoardBits.One;
+    public static readonly BoardBits Column0 = ColumnMask();
+    public static readonly BoardBits Inside = InsideMask();
 
-    private static readonly UInt128[] Rows = Lines(Row0, Stride);
-    private static readonly UInt128[] Columns = Lines(Column0, 1);
+    private static readonly BoardBits[] Rows = Lines(Row0, Stride);
+    private static readonly BoardBits[] Columns = Lines(Column0, 1);
 
-    public static UInt128 Bit(int x, int y) => UInt128.One << (x + (Stride * y));
+    public static BoardBits Bit(int x, int y) => BoardBits.One << (x + (Stride * y));
 
     /// <summary>The position of the lowest set bit.</summary>
-    public static (int X, int Y) PositionOf(UInt128 bits)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static (int X, int Y) PositionOf(BoardBits bits)
     {
-        var bit = (int)UInt128.TrailingZeroCount(bits);
+        var bit = (int)BoardBits.TrailingZeroCount(bits);
         return (bit % Stride, bit / Stride);
     }
 
     public static bool IsOnBoard(int x, int y) => (uint)x < Size && (uint)y < Size;
 
-    public bool IsEmpty => Bits == UInt128.Zero;
+    public bool IsEmpty => Bits == BoardBits.Zero;
 
-    public bool IsFilled(int x, int y) => (Bits & Bit(x, y)) != UInt128.Zero;
+    public bool IsFilled(int x, int y) => (Bits & Bit(x, y)) != BoardBits.Zero;
 
     public SolverBoard With(int x, int y) => new(Bits | Bit(x, y));
 
@@ -43,11 +44,11 @@ public readonly record struct SolverBoard(UInt128 Bits)
     /// Returns the board after the clearing, the number of lines and the positions cleared.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public SolverBoard Place(UInt128 cells, int rows, int columns, out int lines, out UInt128 cleared)
+    public SolverBoard Place(BoardBits cells, int rows, int columns, out int lines, out BoardBits cleared)
     {
         var bits = Bits | cells;
         lines = 0;
-        cleared = UInt128.Zero;
+        cleared = BoardBits.Zero;
         for (; rows != 0; rows &= rows - 1)
         {
             var mask = Rows[BitOperations.TrailingZeroCount(rows)];
@@ -82,16 +83,16 @@ public readonly record struct SolverBoard(UInt128 Bits)
     /// meets the bits past the board.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public UInt128 PlacesFor(in SolverShape shape)
+    public BoardBits PlacesFor(in SolverShape shape)
     {
         var free = Inside & ~Bits;
         var places = Inside;
         var cells = shape.Mask;
-        while (cells != UInt128.Zero)
+        while (cells != BoardBits.Zero)
         {
-            var offset = (int)UInt128.TrailingZeroCount(cells);
+            var offset = (int)BoardBits.TrailingZeroCount(cells);
             places &= free >> offset;
-            cells &= cells - UInt128.One;
+            cells &= cells - BoardBits.One;
         }
 
         return places;
@@ -134,29 +135,30 @@ public readonly record struct SolverBoard(UInt128 Bits)
     {
         var free = Inside & ~Bits;
         var blocked = ~free;
-        var left = free & ((blocked << 1) | UInt128.One);
+        var left = free & ((blocked << 1) | BoardBits.One);
         var right = free & (blocked >> 1);
         var above = free & ((blocked << Stride) | Row0);
         var below = free & (blocked >> Stride);
         return (PopCount(left & right & above & below), PopCount(left) + PopCount(right) + PopCount(above) + PopCount(below));
     }
 
-    public static int PopCount(UInt128 bits) => BitOperations.PopCount((ulong)bits) + BitOperations.PopCount((ulong)(bits >> 64));
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int PopCount(BoardBits bits) => BoardBits.PopCount(bits);
 
-    private static UInt128 ColumnMask()
+    private static BoardBits ColumnMask()
     {
-        var mask = UInt128.Zero;
+        var mask = BoardBits.Zero;
         for (var y = 0; y < Size; y++)
         {
-            mask |= UInt128.One << (Stride * y);
+            mask |= BoardBits.One << (Stride * y);
         }
 
         return mask;
     }
 
-    private static UInt128[] Lines(UInt128 first, int step)
+    private static BoardBits[] Lines(BoardBits first, int step)
     {
-        var lines = new UInt128[Size];
+        var lines = new BoardBits[Size];
         for (var i = 0; i < Size; i++)
         {
             lines[i] = first << (step * i);
@@ -165,9 +167,9 @@ public readonly record struct SolverBoard(UInt128 Bits)
         return lines;
     }
 
-    private static UInt128 InsideMask()
+    private static BoardBits InsideMask()
     {
-        var mask = UInt128.Zero;
+        var mask = BoardBits.Zero;
         for (var y = 0; y < Size; y++)
         {
             mask |= Row0 << (Stride * y);

@@ -6,7 +6,7 @@ namespace Gridblast.Game.Play.Solver;
 /// A piece shape packed against the top-left corner of its bounding box, as a board mask at (0, 0), with the
 /// way back to the anchor box cell (row 4, column 2) that the drag and the <c>place</c> command aim with.
 /// </summary>
-public readonly record struct SolverShape(UInt128 Mask, int Width, int Height, int Cells, int AnchorDx, int AnchorDy)
+public readonly record struct SolverShape(BoardBits Mask, int Width, int Height, int Cells, int AnchorDx, int AnchorDy)
 {
     private const int AnchorRow = 4;
     private const int AnchorColumn = 2;
@@ -32,7 +32,7 @@ public readonly record struct SolverShape(UInt128 Mask, int Width, int Height, i
             return default;
         }
 
-        var mask = UInt128.Zero;
+        var mask = BoardBits.Zero;
         var cells = 0;
         for (var r = top; r <= bottom; r++)
         {
@@ -56,5 +56,5 @@ public readonly record struct SolverShape(UInt128 Mask, int Width, int Height, i
     public int ColumnSpan => (1 << Width) - 1;
 
     /// <summary>The shape's cells with its top-left corner on (x, y).</summary>
-    public UInt128 At(int x, int y) => Mask << (x + (SolverBoard.Stride * y));
+    public BoardBits At(int x, int y) => Mask << (x + (SolverBoard.Stride * y));
 }

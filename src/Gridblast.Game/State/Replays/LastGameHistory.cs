@@ -15,6 +15,13 @@ public sealed class LastGameHistory(ISettingsStore table)
 
     public static string KeyOf(bool bombMode) => bombMode ? BombKey : ClassicKey;
 
+    /// <summary>The histories for the running scene: a day's puzzle keeps its last game in the daily table, apart from Classic's.</summary>
+    public static LastGameHistory Of(Platform.Core.GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return new LastGameHistory(Daily.DailySession.DayOf(runtime) is null ? runtime.Tables.Replays : runtime.Tables.Daily);
+    }
+
     public bool Has(bool bombMode) => table.GetString(KeyOf(bombMode)).Length > 0;
 
     public string Read(bool bombMode) => table.GetString(KeyOf(bombMode));

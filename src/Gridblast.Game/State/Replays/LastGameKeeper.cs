@@ -15,7 +15,7 @@ public sealed class LastGameKeeper : Component
 
     private LastGameHistory history = null!;
 
-    protected override void Awake() => history = new LastGameHistory(Runtime.Tables.Replays);
+    protected override void Awake() => history = LastGameHistory.Of(Runtime);
 
     protected override void OnEnable() => gL.GameEnded += GameEnded;
 

@@ -166,7 +166,8 @@ public sealed class EndGameMenu : Component, IFingerHandler, IKeyHandler
         var scale = new Vector2(new Vector2(world.M11, world.M12).Length(), new Vector2(world.M21, world.M22).Length());
         var centre = card.Position;
         endGameScreenshot = Runtime.ScreenCapture?.CaptureObject(card, new Vector2(centre.X, centre.Y), cardSize * scale, PictureWidth);
-        var shareText = Runtime.Localization.Get(ShareTextKey).Replace("%d", GameLoop.gameScore.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var shareText = Daily.DailyShare.Text(Runtime, GameLoop.gameScore)
+            ?? Runtime.Localization.Get(ShareTextKey).Replace("%d", GameLoop.gameScore.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         popupScript.show(ScoreShare.Hand(Runtime, endGameScreenshot, shareText), false, true);
         yield return Wait.Seconds(0.01f);
     }
@@ -178,7 +179,13 @@ public sealed class EndGameMenu : Component, IFingerHandler, IKeyHandler
         var bombMode = gL.Settings.IsBombMode;
         modeText.Text = texts.ToUpper(texts.Get(bombMode ? "bombModeText" : "classicModeText"));
         dateText.Text = DateTime.Now.ToString("d MMMM yyyy", CultureOf(texts.Language));
-        bestText.Text = GameLoop.Number(Math.Max(gL.Settings.ReadInt(gL.Settings.BestScoreKey), GameLoop.gameScore));
+        if (Daily.DailyShare.Card(Runtime) is var (dailyMode, day))
+        {
+            (modeText.Text, dateText.Text) = (dailyMode, day);
+        }
+
+        bestText.Text = GameLoop.Number(Math.Max(gL.ReadBest(), GameLoop.gameScore));
+        emptyCell = Themes.ThemeKeeper.Of(Runtime)?.Current.Slot ?? emptyCell;
         for (var x = 0; x < GameLoop.BoardSize; x++)
         {
             for (var y = 0; y < GameLoop.BoardSize; y++)

@@ -59,6 +59,7 @@ public sealed class CalendarPanel : OverlayPanel
         var month = today.AddMonths(-monthsBack);
         firstShown = new DateOnly(month.Year, month.Month, 1);
         monthText.Text = texts.ToUpper(firstShown.ToString("MMMM yyyy", culture));
+        DimArrows(atFirst: monthsBack == 1, atLast: monthsBack == 0);
         DailyCalendar.Month(month.Year, month.Month, today, book.FirstDay, book.Read, marks);
 
         var lead = ((int)firstShown.DayOfWeek + 6) % 7;

@@ -47,6 +47,7 @@ public sealed class GoalsPanel : OverlayPanel
 
         titleText.Text = texts.Get(GoalTexts.TitleKey) + "  " + reached + " / " + all.Count;
         pageText.Text = (page + 1) + " / " + Pages;
+        DimArrows(atFirst: page == 0, atLast: page == Pages - 1);
         for (var row = 0; row < rows.Length; row++)
         {
             var index = (page * RowsPerPage) + row;

@@ -1,3 +1,4 @@
+using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Input;
 using Gridblast.Platform.Scenes;
 
@@ -13,6 +14,10 @@ public abstract class OverlayPanel : Component, IFingerHandler, IKeyHandler
 
     /// <summary>The panel's screen, hidden until opened.</summary>
     public SceneObject screen = null!;
+
+    /// <summary>The arrows that turn the panel's pages, dimmed at the end they cannot go past.</summary>
+    public Picture? previousArrow;
+    public Picture? nextArrow;
 
     public bool IsOpen => screen.ActiveSelf;
 
@@ -72,6 +77,19 @@ public abstract class OverlayPanel : Component, IFingerHandler, IKeyHandler
     }
 
     protected override void Start() => screen.SetActive(false);
+
+    protected void DimArrows(bool atFirst, bool atLast)
+    {
+        if (previousArrow is not null)
+        {
+            previousArrow.Alpha = atFirst ? 0.35f : 1f;
+        }
+
+        if (nextArrow is not null)
+        {
+            nextArrow.Alpha = atLast ? 0.35f : 1f;
+        }
+    }
 
     /// <summary>Fills the panel with what the store holds now.</summary>
     protected abstract void Refresh();

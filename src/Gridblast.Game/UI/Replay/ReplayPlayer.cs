@@ -75,7 +75,7 @@ public sealed class ReplayPlayer : Component, IKeyHandler, IFingerHandler
 
     public int Speed => Speeds[speedIndex];
 
-    protected override void Awake() => history = new LastGameHistory(Runtime.Tables.Replays);
+    protected override void Awake() => history = LastGameHistory.Of(Runtime);
 
     protected override void OnEnable()
     {
