@@ -7,7 +7,7 @@ namespace Gridblast.Game.Scenes;
 /// Where the game scene's things stand when the window is wider than tall, in the same world units as the
 /// portrait layout: the board keeps its place and the view moves, so board positions, drops and saved games
 /// are the same in both. Beside the board stands one column: score, best and mode on top, the tray of three below
-/// them, the power-ups and the hint at the bottom.
+/// them; the power-ups and the hint stand in a column of their own beside the tray.
 /// </summary>
 public static class LandscapeLayout
 {
@@ -25,8 +25,11 @@ public static class LandscapeLayout
     public static readonly Vector2 DailyDayPosition = new(ColumnX + 3.9f, 7.4f);
     public static readonly Vector2 PauseButtonPosition = new(13.6f, 9.3f);
 
-    /// <summary>The tray's pieces hang right and down from their origin, at most five tray cells each way.</summary>
-    public static Vector2 SlotPosition(int slot) => new(ColumnX - 1.5f, 5.8f - (3.68f * slot));
+    /// <summary>
+    /// The tray's pieces hang right and down from their origin, at most five tray cells (3.75 units) each way; the
+    /// slots stand far enough apart that two pieces never seem to join.
+    /// </summary>
+    public static Vector2 SlotPosition(int slot) => new(ColumnX - 1.5f, 6.0f - (4.2f * slot));
 
     /// <summary>The replay's board lies on the game's; its title, score and buttons take the column, its key help the strip below.</summary>
     public static readonly Vector2 ReplayTitlePosition = new(ColumnX, 8.9f);
@@ -50,7 +53,8 @@ public static class LandscapeLayout
     public static readonly Vector2 ShareCard = Layout.ViewCenter + new Vector2(-6.1f, 0f);
     public static readonly Vector2 ShareButtons = Layout.ViewCenter + new Vector2(6.1f, 0f);
 
-    public static readonly Vector2 UndoButtonPosition = new(ColumnX - 1.85f, -5.95f);
-    public static readonly Vector2 HintButtonPosition = new(ColumnX, -5.95f);
-    public static readonly Vector2 BombButtonPosition = new(ColumnX + 1.85f, -5.95f);
+    /// <summary>The power-ups stand in a column of their own right of the tray, so the tray has the column's height.</summary>
+    public static readonly Vector2 UndoButtonPosition = new(ColumnX + 3.65f, 3.2f);
+    public static readonly Vector2 HintButtonPosition = new(ColumnX + 3.65f, 0.2f);
+    public static readonly Vector2 BombButtonPosition = new(ColumnX + 3.65f, -2.8f);
 }
