@@ -16,10 +16,6 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
     /// <summary>Under the gear and the help button, clear of the name's letters.</summary>
     public static readonly Vector2 CalendarButton = new(-6.35f, 9.3f);
     public static readonly Vector2 GoalsButton = new(TitleLayout.Help.X, 9.3f);
-
-    /// <summary>In a wide window, left of the settings and help buttons.</summary>
-    public static readonly Vector2 LandscapeCalendarButton = new(4.3f, 7.6f);
-    public static readonly Vector2 LandscapeGoalsButton = new(6.6f, 7.6f);
     private const float ButtonSize = 1.5f;
     private static readonly Vector2 CardSize = new(13.4f, 19.6f);
 
@@ -30,13 +26,9 @@ internal sealed class OverlayPanelsBuilder(GameAssets assets, GameRuntime runtim
 
     public void Build(SceneObject title)
     {
-        var calendar = buttons.Round(runtime, title, CalendarPanel.Opener, MenuNames.MenuButtonTag, CalendarButton, ButtonSize, ButtonFace.Teal, Sprites.Daily.CalendarIcon);
-        var goals = buttons.Round(runtime, title, GoalsPanel.Opener, MenuNames.MenuButtonTag, GoalsButton, ButtonSize, ButtonFace.Orange, Sprites.Daily.GoalsIcon);
-        if (runtime.Objects.FindComponent<ScreenFit>() is { } fit)
-        {
-            fit.Pin(calendar, LandscapeCalendarButton);
-            fit.Pin(goals, LandscapeGoalsButton);
-        }
+        // Their places in a wide window stand with the title's other buttons, in the title scene's landscape table.
+        buttons.Round(runtime, title, CalendarPanel.Opener, MenuNames.MenuButtonTag, CalendarButton, ButtonSize, ButtonFace.Teal, Sprites.Daily.CalendarIcon);
+        buttons.Round(runtime, title, GoalsPanel.Opener, MenuNames.MenuButtonTag, GoalsButton, ButtonSize, ButtonFace.Orange, Sprites.Daily.GoalsIcon);
 
         BuildCalendar();
         BuildGoals();
