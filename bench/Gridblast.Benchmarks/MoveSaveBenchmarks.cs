@@ -9,15 +9,17 @@ namespace Gridblast.Benchmarks;
 
 /// <summary>
 /// The frame in which a drop is let go, in a game whose history holds 100, 1 000 or 10 000 drops: the drop resolved
-/// and the running game saved with it, in one transaction to the SQLite store on disk, synced. This is the frame
-/// the save after every move lands in; it has to stay well inside 16.7 ms.
+/// and the running game saved with it, as the game does it, through the SQLite store on disk written on a thread of
+/// its own. <see cref="FrameOfADrop"/> is what the frame pays (it has to stay well inside 16.7 ms);
+/// <see cref="DropKeptOnDisk"/> runs on until the save is committed and synced, which is what a kill can lose.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 60, invocationCount: 1)]
 public class MoveSaveBenchmarks
 {
     private string folder = "";
-    private SqliteSettingsStore store = null!;
+    private StoreWriter writer = null!;
+    private ISettingsStore store = null!;
     private BenchGame game = null!;
     private System.Numerics.Vector3 finger;
 
@@ -28,8 +30,10 @@ public class MoveSaveBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("gridblast-bench-move-").FullName;
-        store = SqliteSettingsStore.Open(folder, new MemoryLog());
-        game = BenchGame.Install(store: store);
+        var log = new MemoryLog();
+        writer = new StoreWriter(SqliteSettingsStore.Open(folder, log), log);
+        store = new CachedSettingsStore(writer.Settings);
+        game = BenchGame.Install(store: store, tables: writer.Tables);
         BenchSavedGame.WriteTo(store, Turns);
         store.SetInt("frgg56", 9);
         game.Runtime.Scenes.LoadNow(Gridblast.Game.Scenes.SceneNames.Game);
@@ -47,10 +51,18 @@ public class MoveSaveBenchmarks
         game.ReplaceTray(BenchBoards.OneCell, BenchBoards.OneCell, BenchBoards.OneCell);
         finger = game.Hold(0, 5, 5);
         game.Push(PointerAction.Up, finger);
+        writer.WaitForWrites();
     }
 
     [Benchmark]
     public void FrameOfADrop() => game.RunFrames(1);
+
+    [Benchmark]
+    public void DropKeptOnDisk()
+    {
+        game.RunFrames(1);
+        writer.WaitForWrites();
+    }
 
     /// <summary>The drop is taken back (saved too), so every iteration drops onto the same history.</summary>
     [IterationCleanup]
@@ -61,15 +73,17 @@ public class MoveSaveBenchmarks
             throw new InvalidOperationException("the piece was not dropped");
         }
 
+        writer.WaitForWrites();
         store.SetInt("frgg56", 9);
         game.Controle.turnUndo();
         game.RunSeconds(0.5f);
+        writer.WaitForWrites();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        store.Dispose();
+        writer.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

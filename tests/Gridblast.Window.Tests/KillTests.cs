@@ -12,8 +12,9 @@ namespace Gridblast.Window.Tests;
 
 /// <summary>
 /// A game playing and saving, killed with SIGKILL at random moments: the store always opens sound, the saved game is
-/// the last state the game saved after a move (or the one whose save was in flight), with the charges and best of
-/// that state, every game it holds reloads, and nothing changes the best or a charge between a kill and the next start.
+/// the last state the game saved after a move (or the one before, when that save was still being written), with the
+/// charges and best of that state, every game it holds reloads, and nothing changes the best or a charge between a
+/// kill and the next start.
 /// </summary>
 public sealed partial class KillTests
 {
@@ -88,35 +89,28 @@ public sealed partial class KillTests
     }
 
     /// <summary>
-    /// The states the store may hold after the kill: the last one the game saved, and the one before it when the kill
-    /// came while that save was being written; the state from before the run when nothing was saved; an empty game once
-    /// the game was over.
+    /// The states the store may hold after the kill: the last one the game saved, and the one before it, since a save
+    /// is written on the store's own thread once the saves before it are kept; the state from before the run when
+    /// nothing was saved; an empty game once the game was over.
     /// </summary>
     private static List<Kept> StatesTheGameSaw(string[] lines, (Kept Game, int Classic, int Bomb) before)
     {
         var states = new List<Kept> { before.Game };
-        var committed = true;
         foreach (var line in lines)
         {
             if (SavingLine().Match(line) is { Success: true } saving)
             {
                 var number = (string group) => int.Parse(saving.Groups[group].Value, CultureInfo.InvariantCulture);
                 states.Add(new Kept(number("turns"), number("score"), number("undo"), number("bomb"), number("best")));
-                committed = false;
-            }
-            else if (line.EndsWith("kaydedildi", StringComparison.Ordinal))
-            {
-                committed = true;
             }
             else if (line.EndsWith("silindi", StringComparison.Ordinal))
             {
                 // Game over: the game is forgotten, the charges and best stay.
                 states.Add(states[^1] with { Turns = 0, Score = 0 });
-                committed = true;
             }
         }
 
-        return committed ? [states[^1]] : [states[^2], states[^1]];
+        return states.Count == 1 ? states : [states[^2], states[^1]];
     }
 
     [GeneratedRegex(@"saving turns (?<turns>\d+), score (?<score>\d+), undo (?<undo>\d+), bomb (?<bomb>\d+), best (?<best>\d+)$")]

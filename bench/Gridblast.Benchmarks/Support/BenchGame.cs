@@ -35,11 +35,11 @@ public sealed class BenchGame
     }
 
     /// <summary>The game installed on a runtime whose store has had its first run, with no scene open yet.</summary>
-    public static BenchGame Install(int seed = 1, ISettingsStore? store = null)
+    public static BenchGame Install(int seed = 1, ISettingsStore? store = null, StoreTables? tables = null)
     {
         store ??= new MemorySettingsStore();
         var log = new MemoryLog();
-        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts("en", log)) { Seed = seed });
+        var runtime = new GameRuntime(new RuntimeServices(store, log, new GameTexts("en", log)) { Seed = seed, Tables = tables ?? StoreTables.InMemory() });
         GameLoop.gameScore = 0;
         GridblastApp.Install(runtime, SharedAssets.Value);
         new StoredSettings(store).RunFirstRunInitialisation();

@@ -30,7 +30,7 @@ internal static class AppSession
         try
         {
             // The frame and its effects read settings all the time: from memory, written through.
-            var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(LanguageOf(options, tables), log)) { Audio = audio, Seed = options.Seed, Tables = tables };
+            var services = new RuntimeServices(new CachedSettingsStore(store), log, new GameTexts(LanguageOf(options, tables), log)) { Audio = audio, Seed = options.Seed, Tables = tables.Cached() };
             runtime = new GameRuntime(services);
             runtime.App.About = new AppAbout(BuildInfo.Version, BuildInfo.HomePage, options.DataDir);
             ScriptRunner? runner = null;

@@ -137,18 +137,18 @@ internal static class DesktopHost
             }
 
             stats?.Mark("store");
-            using (store)
+            store.FolderLock = folderLock;
+            // From here on the disk is written on a thread of its own, so no frame waits for a save; disposing the
+            // writer waits for the last of them.
+            using var writer = new StoreWriter(store, log);
+            // Without a display the window would never show, and the game would hold the folder for ever.
+            if (noDisplay is not null)
             {
-                // Without a display the window would never show, and the game would hold the folder for ever.
-                if (noDisplay is not null)
-                {
-                    Console.Error.WriteLine($"gridblast: cannot open the display{DisplayName()}: {noDisplay}");
-                    return ExitCodes.Failure;
-                }
-
-                store.FolderLock = folderLock;
-                return AppSession.Run(options, fonts, commands, script, store, store.HostSettings, store.Tables, log, assets, audio, stats);
+                Console.Error.WriteLine($"gridblast: cannot open the display{DisplayName()}: {noDisplay}");
+                return ExitCodes.Failure;
             }
+
+            return AppSession.Run(options, fonts, commands, script, writer.Settings, writer.HostSettings, writer.Tables, log, assets, audio, stats);
         }
     }
 

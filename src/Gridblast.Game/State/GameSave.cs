@@ -9,9 +9,9 @@ namespace Gridblast.Game.State;
 
 /// <summary>
 /// Writes the running game of the mode into the settings store and rebuilds it when the scene starts. The game
-/// is saved when the scene is left, when the app goes to the background and, through the menu, while a device
-/// key is held; a save is one store transaction, so the store always holds one whole game. A damaged saved game
-/// is kept aside, not lost, and the mode starts afresh.
+/// is saved after every move (<see cref="BeginMove"/>), when the scene is left, when the app goes to the background
+/// and, through the menu, while a device key is held; a save is one store transaction, so the store always holds
+/// one whole game. A damaged saved game is kept aside, not lost, and the mode starts afresh.
 /// </summary>
 public sealed class GameSave : Component, IAppPauseHandler
 {
@@ -99,7 +99,7 @@ public sealed class GameSave : Component, IAppPauseHandler
             WriteQueued();
         }
 
-        NoteCommitted();
+        NoteWritten();
     }
 
     /// <summary>
@@ -125,13 +125,24 @@ public sealed class GameSave : Component, IAppPauseHandler
         batch.Dispose();
         if (queued)
         {
-            NoteCommitted();
+            NoteWritten();
         }
     }
 
-    /// <summary>Queues every text that differs from what this scene last wrote; false when none does.</summary>
+    /// <summary>
+    /// Queues every text that differs from what this scene last wrote; false when none does. The saves before are
+    /// waited for first: a kill then loses at most this one, and one that a store writing on a thread of its own
+    /// could not keep is known by now, so this one writes every text again.
+    /// </summary>
     private bool QueueGame()
     {
+        Runtime.Store.WaitForWrites();
+        if (Runtime.Store.WriteFailure is not null)
+        {
+            written.Clear();
+            writtenEffects = null;
+        }
+
         pending.Clear();
         bombLine = null;
         Write(saveName + TraySuffix, TrayText());
@@ -173,7 +184,7 @@ public sealed class GameSave : Component, IAppPauseHandler
     }
 
     /// <summary>A batch the store could not keep leaves nothing known: the next save writes every text again.</summary>
-    private void NoteCommitted()
+    private void NoteWritten()
     {
         if (Runtime.Store.WriteFailure is null)
         {
@@ -257,6 +268,7 @@ public sealed class GameSave : Component, IAppPauseHandler
     /// <summary>Forgets the saved game of the mode; nothing of this game is saved again.</summary>
     public void delete()
     {
+        Runtime.Store.WaitForWrites();
         Runtime.Log.Write("silindi");
         isDelete = true;
         using (Runtime.Store.BeginWriteBatch())

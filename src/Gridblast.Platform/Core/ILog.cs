@@ -16,22 +16,50 @@ public sealed class StandardErrorLog : ILog
     public void Write(string line) => Console.Error.WriteLine(line);
 }
 
-/// <summary>Keeps every line, for tests and for the headless report.</summary>
+/// <summary>Keeps every line, for tests and for the headless report. Lines may come from the store's writer thread too.</summary>
 public sealed class MemoryLog : ILog
 {
+    private readonly Lock gate = new();
     private readonly List<string> lines = [];
     private readonly List<string> warnings = [];
 
-    public IReadOnlyList<string> Lines => lines;
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. lines];
+            }
+        }
+    }
 
     /// <summary>The lines that came as warnings; they are in <see cref="Lines"/> too.</summary>
-    public IReadOnlyList<string> Warnings => warnings;
+    public IReadOnlyList<string> Warnings
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. warnings];
+            }
+        }
+    }
 
-    public void Write(string line) => lines.Add(line);
+    public void Write(string line)
+    {
+        lock (gate)
+        {
+            lines.Add(line);
+        }
+    }
 
     public void Warn(string line)
     {
-        warnings.Add(line);
-        lines.Add(line);
+        lock (gate)
+        {
+            warnings.Add(line);
+            lines.Add(line);
+        }
     }
 }

@@ -20,6 +20,8 @@ public sealed class CachedSettingsStore(ISettingsStore store) : ISettingsStore
 
     public string? WriteFailure => store.WriteFailure;
 
+    public void WaitForWrites() => store.WaitForWrites();
+
     public int GetInt(string key) => Read(ints, key, readInt);
 
     public string GetString(string key) => Read(texts, key, readText);

@@ -4,7 +4,7 @@ namespace Gridblast.Platform.Storage;
 /// The persistent key-value store of integers and texts. An absent integer reads as 0 and an absent
 /// text as "", and so does a value of the other kind, except that a text holding a whole 32-bit number reads as
 /// that number. A write never replaces a value of the wrong kind unseen: it is set aside first. Every write is
-/// durable by itself, or together with the rest of its batch.
+/// durable by itself, or together with the rest of its batch, in the order it was made.
 /// </summary>
 public interface ISettingsStore
 {
@@ -32,4 +32,12 @@ public interface ISettingsStore
     /// while writes are kept. The game shows it, so that a failing store is never played on in silence.
     /// </summary>
     string? WriteFailure { get; }
+
+    /// <summary>
+    /// Returns once every write made so far is kept or has failed, for a store that writes on a thread of its own;
+    /// after it, <see cref="WriteFailure"/> tells of all of them.
+    /// </summary>
+    void WaitForWrites()
+    {
+    }
 }

@@ -9,6 +9,11 @@ namespace Gridblast.Platform.Storage;
 public sealed record StoreTables(
     ISettingsStore Statistics, ISettingsStore Replays, ISettingsStore Preferences, ISettingsStore TurnEffects, ISettingsStore Daily, ISettingsStore Goals)
 {
+    /// <summary>The same tables read from memory once read (<see cref="CachedSettingsStore"/>): the frame reads some preferences all the time.</summary>
+    public StoreTables Cached() => new(
+        new CachedSettingsStore(Statistics), new CachedSettingsStore(Replays), new CachedSettingsStore(Preferences),
+        new CachedSettingsStore(TurnEffects), new CachedSettingsStore(Daily), new CachedSettingsStore(Goals));
+
     public static StoreTables InMemory() => new(
         new MemorySettingsStore(), new MemorySettingsStore(), new MemorySettingsStore(), new MemorySettingsStore(), new MemorySettingsStore(), new MemorySettingsStore());
 }

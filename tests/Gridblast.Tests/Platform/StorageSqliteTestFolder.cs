@@ -75,7 +75,7 @@ internal sealed class StorageSqliteTestFolder : IDisposable
         }
     }
 
-    private SqliteConnection Connect()
+    public SqliteConnection Connect()
     {
         Directory.CreateDirectory(Folder);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
