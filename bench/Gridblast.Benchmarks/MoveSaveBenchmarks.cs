@@ -11,10 +11,12 @@ namespace Gridblast.Benchmarks;
 /// The frame in which a drop is let go, in a game whose history holds 100, 1 000 or 10 000 drops: the drop resolved
 /// and the running game saved with it, as the game does it, through the SQLite store on disk written on a thread of
 /// its own. <see cref="FrameOfADrop"/> is what the frame pays (it has to stay well inside 16.7 ms);
-/// <see cref="DropKeptOnDisk"/> runs on until the save is committed and synced, which is what a kill can lose.
+/// <see cref="DropKeptOnDisk"/> runs on until the save is committed and synced, which is what a kill can lose. The
+/// first drops, with code still being compiled, are warm-up.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 60, invocationCount: 1)]
+[MaxColumn]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 60, invocationCount: 1)]
 public class MoveSaveBenchmarks
 {
     private string folder = "";
