@@ -18,7 +18,8 @@ public sealed class ArtCacheFolderTests : IDisposable
         cache.Write([1, 2, 3]);
         cache.Write([4, 5]);
 
-        Assert.Equal([4, 5], cache.Read());
+        using var read = cache.Read();
+        Assert.Equal([4, 5], read!.Span.ToArray());
         Assert.Equal([Path.GetFileName(cache.FilePath)], Directory.GetFiles(Path.GetDirectoryName(cache.FilePath)!).Select(Path.GetFileName));
     }
 

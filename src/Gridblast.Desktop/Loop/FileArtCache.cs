@@ -1,4 +1,5 @@
 using Gridblast.Game.Art;
+using Gridblast.Platform.Core;
 
 namespace Gridblast.Desktop.Loop;
 
@@ -24,8 +25,9 @@ internal sealed class FileArtCache(string folder) : IArtCache
         return folder is null ? null : new FileArtCache(folder);
     }
 
-    public byte[]? Read()
+    public NativeBlock? Read()
     {
+        NativeBlock? block = null;
         try
         {
             var file = new FileInfo(FilePath);
@@ -34,15 +36,24 @@ internal sealed class FileArtCache(string folder) : IArtCache
                 return null;
             }
 
-            return File.ReadAllBytes(file.FullName);
+            using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            if (stream.Length > MaxBytes)
+            {
+                return null;
+            }
+
+            block = new NativeBlock((int)stream.Length);
+            stream.ReadExactly(block.Span);
+            return block;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
+            block?.Dispose();
             return null;
         }
     }
 
-    public void Write(byte[] file)
+    public void Write(ReadOnlySpan<byte> file)
     {
         // A name of its own, so two games starting at once never rename each other's half-written file.
         var partial = $"{FilePath}.{Environment.ProcessId}.partial";

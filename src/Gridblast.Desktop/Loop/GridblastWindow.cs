@@ -108,6 +108,8 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
 
         drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
+        // The texture is the atlas from here on; the 10 MB of pixels behind it go back to the system.
+        app.Atlas.ReleasePixels();
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
         Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, Runtime, log);
     }

@@ -29,8 +29,7 @@ internal sealed class SceneDrawer : IDisposable
         this.device = device;
         this.fonts = fonts;
         batch = new SpriteBatch(device);
-        this.atlas = new Texture2D(device, atlas.Width, atlas.Height, false, SurfaceFormat.Color);
-        this.atlas.SetData(atlas.Pixels);
+        this.atlas = Upload(device, atlas);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
     }
@@ -109,5 +108,26 @@ internal sealed class SceneDrawer : IDisposable
         var scale = item.Size * letterbox.Scale / new Vector2(source.Width, source.Height);
         var origin = new Vector2(source.Width * 0.5f, source.Height * 0.5f);
         batch.Draw(atlas, letterbox.ToWindow(item.Position), source, item.Color, item.Rotation, origin, scale, item.Effects, 0f);
+    }
+
+    /// <summary>
+    /// The atlas's pixels on the device, a band of rows at a time through one small buffer: they lie outside the
+    /// managed heap, where a copy of the whole would stay resident long after the upload.
+    /// </summary>
+    private static Texture2D Upload(GraphicsDevice device, SpriteAtlas atlas)
+    {
+        const int BandBytes = 64 << 10;
+        var texture = new Texture2D(device, atlas.Width, atlas.Height, false, SurfaceFormat.Color);
+        var rowBytes = atlas.Width * 4;
+        var bandRows = Math.Max(1, BandBytes / rowBytes);
+        var band = new byte[bandRows * rowBytes];
+        for (var row = 0; row < atlas.Height; row += bandRows)
+        {
+            var rows = Math.Min(bandRows, atlas.Height - row);
+            atlas.Pixels.Slice(row * rowBytes, rows * rowBytes).CopyTo(band);
+            texture.SetData(0, new Rectangle(0, row, atlas.Width, rows), band, 0, rows * rowBytes);
+        }
+
+        return texture;
     }
 }

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Gridblast.Platform.Core;
 
 namespace Gridblast.Game.Art;
 
@@ -9,63 +10,93 @@ namespace Gridblast.Game.Art;
 /// The finished art as one file: the atlas's pixels and the window icon, under a key naming the build that
 /// painted them and the layout they were painted for. It is read as untrusted input: every length is checked
 /// against what this build expects before anything is taken from the file, a checksum covers the whole of
-/// it, and any mismatch means "paint the art again", never a failure.
+/// it, and any mismatch means "paint the art again", never a failure. The art is painted straight into a block
+/// laid out as this file, so keeping it and uploading it need no copy of the atlas.
 /// </summary>
-internal static class ArtCacheFile
+internal sealed class ArtCacheFile
 {
-    private static ReadOnlySpan<byte> Magic => "GRIDART1"u8;
-
     private const int MaxKeyBytes = 4096;
     private const int ChecksumBytes = sizeof(ulong);
 
-    public static byte[] Write(string key, int width, int height, byte[] pixels, byte[] icon)
+    private readonly byte[] key;
+    private readonly int width;
+    private readonly int height;
+    private readonly int iconAt;
+
+    /// <summary>Where each part lies in the file for this key and these sizes.</summary>
+    public ArtCacheFile(string key, int width, int height, int iconBytes)
     {
-        var keyBytes = Encoding.UTF8.GetBytes(key);
-        var file = new byte[Magic.Length + 4 + keyBytes.Length + 4 + 4 + 4 + pixels.Length + 4 + icon.Length + ChecksumBytes];
-        var at = 0;
-        Magic.CopyTo(file);
-        at += Magic.Length;
-        at = PutBlock(file, at, keyBytes);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), width);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at + 4), height);
-        at = PutBlock(file, at + 8, pixels);
-        at = PutBlock(file, at, icon);
-        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(at), Checksum(file.AsSpan(0, at)));
-        return file;
+        this.key = Encoding.UTF8.GetBytes(key);
+        this.width = width;
+        this.height = height;
+        var pixelBytes = (long)width * height * 4;
+        var length = Magic.Length + 4 + this.key.Length + 4 + 4 + 4 + pixelBytes + 4 + iconBytes + ChecksumBytes;
+        if (this.key.Length > MaxKeyBytes || length > int.MaxValue)
+        {
+            throw new ArgumentOutOfRangeException(nameof(key), "The art is too large for one file.");
+        }
+
+        var pixelsAt = Magic.Length + 4 + this.key.Length + 4 + 4 + 4;
+        Pixels = pixelsAt..(pixelsAt + (int)pixelBytes);
+        iconAt = pixelsAt + (int)pixelBytes + 4;
+        Icon = iconAt..(iconAt + iconBytes);
+        Length = (int)length;
     }
 
-    /// <summary>The pixels and the icon when the file is exactly what <see cref="Write"/> made for this key and these sizes; else null.</summary>
-    public static (byte[] Pixels, byte[] Icon)? Read(ReadOnlySpan<byte> file, string key, int width, int height, int iconBytes)
+    public int Length { get; }
+
+    public Range Pixels { get; }
+
+    public Range Icon { get; }
+
+    private static ReadOnlySpan<byte> Magic => "GRIDART1"u8;
+
+    /// <summary>A file of this layout with its header written and zeros for the pixels and icon; <see cref="Seal"/> it once they are in.</summary>
+    public NativeBlock Create()
     {
-        var keyBytes = Encoding.UTF8.GetBytes(key);
-        var pixelBytes = (long)width * height * 4;
-        var expected = Magic.Length + 4 + keyBytes.Length + 4 + 4 + 4 + pixelBytes + 4 + iconBytes + ChecksumBytes;
-        if (keyBytes.Length > MaxKeyBytes || file.Length != expected || !file.StartsWith(Magic))
+        var block = new NativeBlock(Length);
+        var file = block.Span;
+        Magic.CopyTo(file);
+        var at = Magic.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(file[at..], key.Length);
+        key.CopyTo(file[(at + 4)..]);
+        at += 4 + key.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(file[at..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(file[(at + 4)..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(file[(at + 8)..], Pixels.GetOffsetAndLength(Length).Length);
+        BinaryPrimitives.WriteInt32LittleEndian(file[(iconAt - 4)..], Icon.GetOffsetAndLength(Length).Length);
+        return block;
+    }
+
+    /// <summary>Writes the checksum of everything before it.</summary>
+    public static void Seal(Span<byte> file) =>
+        BinaryPrimitives.WriteUInt64LittleEndian(file[^ChecksumBytes..], Checksum(file[..^ChecksumBytes]));
+
+    /// <summary>True when <paramref name="file"/> is exactly what <see cref="Create"/> and <see cref="Seal"/> make for this layout.</summary>
+    public bool Check(ReadOnlySpan<byte> file)
+    {
+        if (file.Length != Length || !file.StartsWith(Magic))
         {
-            return null;
+            return false;
         }
 
         var body = file[..^ChecksumBytes];
         if (BinaryPrimitives.ReadUInt64LittleEndian(file[^ChecksumBytes..]) != Checksum(body))
         {
-            return null;
+            return false;
         }
 
         var at = Magic.Length;
-        if (!TakeBlock(body, ref at, keyBytes.Length, out var storedKey) || !storedKey.SequenceEqual(keyBytes)
+        if (!TakeBlock(body, ref at, key.Length, out var storedKey) || !storedKey.SequenceEqual(key)
             || BinaryPrimitives.ReadInt32LittleEndian(body[at..]) != width
             || BinaryPrimitives.ReadInt32LittleEndian(body[(at + 4)..]) != height)
         {
-            return null;
+            return false;
         }
 
         at += 8;
-        if (!TakeBlock(body, ref at, (int)pixelBytes, out var pixels) || !TakeBlock(body, ref at, iconBytes, out var icon))
-        {
-            return null;
-        }
-
-        return (pixels.ToArray(), icon.ToArray());
+        return TakeBlock(body, ref at, Pixels.GetOffsetAndLength(Length).Length, out _)
+            && TakeBlock(body, ref at, Icon.GetOffsetAndLength(Length).Length, out _);
     }
 
     /// <summary>A 64-bit checksum, four lanes of eight bytes at a time: it catches a torn or altered file, at memory speed.</summary>
@@ -101,13 +132,6 @@ internal static class ArtCacheFile
         return hash ^ (hash >> 32);
 
         static ulong Mix(ulong lane, ulong word) => BitOperations.RotateLeft(lane + (word * Prime2), 31) * Prime1;
-    }
-
-    private static int PutBlock(byte[] file, int at, byte[] block)
-    {
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), block.Length);
-        block.CopyTo(file, at + 4);
-        return at + 4 + block.Length;
     }
 
     private static bool TakeBlock(ReadOnlySpan<byte> body, ref int at, int expectedLength, out ReadOnlySpan<byte> block)

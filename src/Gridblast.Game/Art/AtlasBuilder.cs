@@ -1,4 +1,5 @@
 using System.Text;
+using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using SkiaSharp;
 
@@ -25,13 +26,27 @@ internal sealed class AtlasBuilder
         return new AtlasLayout(atlasWidth, height, places);
     }
 
-    /// <summary>Paints every sprite into its place: premultiplied RGBA, borders extruded into the padding.</summary>
-    public byte[] Paint(AtlasLayout layout)
+    /// <summary>
+    /// Paints every sprite into its place, straight into <paramref name="block"/> at <paramref name="pixelsAt"/>:
+    /// premultiplied RGBA, borders extruded into the padding.
+    /// </summary>
+    public void Paint(AtlasLayout layout, NativeBlock block, Range pixelsAt)
     {
+        var (start, length) = pixelsAt.GetOffsetAndLength(block.Length);
         var info = new SKImageInfo(layout.Width, layout.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        if (length != info.BytesSize)
         {
+            throw new ArgumentException("The block has no room for the atlas there.", nameof(pixelsAt));
+        }
+
+        using (var bitmap = new SKBitmap())
+        {
+            if (!bitmap.InstallPixels(info, block.Address + start, info.RowBytes))
+            {
+                throw new InvalidOperationException("SkiaSharp cannot paint into the atlas's block.");
+            }
+
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             for (var i = 0; i < entries.Count; i++)
             {
@@ -47,17 +62,15 @@ internal sealed class AtlasBuilder
             canvas.Flush();
         }
 
-        var pixels = bitmap.GetPixelSpan().ToArray();
+        var pixels = block.Span[pixelsAt];
         foreach (var place in layout.Places)
         {
             Extrude(pixels, layout.Width, place);
         }
-
-        return pixels;
     }
 
     /// <summary>The atlas of these sprites from pixels painted (now or at an earlier start) for <paramref name="layout"/>.</summary>
-    public SpriteAtlas Atlas(AtlasLayout layout, byte[] pixels)
+    public SpriteAtlas Atlas(AtlasLayout layout, NativeBlock block, Range pixelsAt)
     {
         var sprites = new Dictionary<string, Sprite>(entries.Count, StringComparer.Ordinal);
         for (var i = 0; i < entries.Count; i++)
@@ -66,7 +79,7 @@ internal sealed class AtlasBuilder
             sprites.Add(entries[i].Name, new Sprite(entries[i].Name, place.X, place.Y, place.Width, place.Height));
         }
 
-        return new SpriteAtlas(layout.Width, layout.Height, pixels, sprites);
+        return new SpriteAtlas(layout.Width, layout.Height, block, pixelsAt, sprites);
     }
 
     /// <summary>The sprites' names and places in order: what pixels painted for this layout depend on besides the painters.</summary>
@@ -84,7 +97,7 @@ internal sealed class AtlasBuilder
     }
 
     /// <summary>Copies the sprite's border pixels out into its padding, so bilinear filtering at the edge sees the sprite itself.</summary>
-    private static void Extrude(byte[] pixels, int atlasWidth, PackedRect place)
+    private static void Extrude(Span<byte> pixels, int atlasWidth, PackedRect place)
     {
         var stride = atlasWidth * 4;
         var left = place.X * 4;
@@ -94,8 +107,8 @@ internal sealed class AtlasBuilder
             var rowStart = row * stride;
             for (var k = 1; k <= Padding; k++)
             {
-                Array.Copy(pixels, rowStart + left, pixels, rowStart + left - (k * 4), 4);
-                Array.Copy(pixels, rowStart + right, pixels, rowStart + right + (k * 4), 4);
+                pixels.Slice(rowStart + left, 4).CopyTo(pixels[(rowStart + left - (k * 4))..]);
+                pixels.Slice(rowStart + right, 4).CopyTo(pixels[(rowStart + right + (k * 4))..]);
             }
         }
 
@@ -105,8 +118,8 @@ internal sealed class AtlasBuilder
         var bottom = (place.Y + place.Height - 1) * stride;
         for (var k = 1; k <= Padding; k++)
         {
-            Array.Copy(pixels, top + spanStart, pixels, top - (k * stride) + spanStart, spanLength);
-            Array.Copy(pixels, bottom + spanStart, pixels, bottom + (k * stride) + spanStart, spanLength);
+            pixels.Slice(top + spanStart, spanLength).CopyTo(pixels[(top - (k * stride) + spanStart)..]);
+            pixels.Slice(bottom + spanStart, spanLength).CopyTo(pixels[(bottom + (k * stride) + spanStart)..]);
         }
     }
 }

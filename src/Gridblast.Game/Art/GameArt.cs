@@ -39,16 +39,24 @@ public sealed class GameArt
     {
         var builder = Collect();
         var layout = builder.Layout(AtlasWidth);
-        var key = cache is null ? "" : CacheKey(builder, layout);
-        var iconBytes = WindowIcon.Size * WindowIcon.Size * 4;
-        if (cache?.Read() is { } file && ArtCacheFile.Read(file, key, layout.Width, layout.Height, iconBytes) is var (pixels, icon))
+        var file = new ArtCacheFile(cache is null ? "" : CacheKey(builder, layout), layout.Width, layout.Height, WindowIcon.Size * WindowIcon.Size * 4);
+        if (cache?.Read() is { } kept)
         {
-            return new GameArt(builder.Atlas(layout, pixels), icon) { FromCache = true };
+            if (file.Check(kept.Span))
+            {
+                return new GameArt(builder.Atlas(layout, kept, file.Pixels), kept.Span[file.Icon].ToArray()) { FromCache = true };
+            }
+
+            kept.Dispose();
         }
 
-        var art = new GameArt(builder.Atlas(layout, builder.Paint(layout)), WindowIcon.Pixels());
-        cache?.Write(ArtCacheFile.Write(key, layout.Width, layout.Height, art.Atlas.Pixels, art.IconPixels));
-        return art;
+        var painted = file.Create();
+        builder.Paint(layout, painted, file.Pixels);
+        var icon = WindowIcon.Pixels();
+        icon.CopyTo(painted.Span[file.Icon]);
+        ArtCacheFile.Seal(painted.Span);
+        cache?.Write(painted.Span);
+        return new GameArt(builder.Atlas(layout, painted, file.Pixels), icon);
     }
 
     /// <summary>

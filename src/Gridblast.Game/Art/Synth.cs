@@ -105,14 +105,15 @@ public sealed class Synth
     /// The mix as 16-bit samples, scaled to <paramref name="lufs"/> of loudness; a mix so spiky that it would
     /// pass <see cref="MaxPeak"/> on the way is held there, and comes out quieter than asked.
     /// </summary>
+    /// <remarks>The fades go into the mix itself, so a synth makes one clip.</remarks>
     public SoundClip ToClip(string name, double lufs)
     {
         var fadeIn = FadeInSeconds * SampleRate;
         var fadeOut = FadeOutSeconds * SampleRate;
-        var faded = new double[mix.Length];
-        for (var i = 0; i < mix.Length; i++)
+        var faded = mix;
+        for (var i = 0; i < faded.Length; i++)
         {
-            faded[i] = mix[i] * Math.Min(1, Math.Min(i / fadeIn, (mix.Length - 1 - i) / fadeOut));
+            faded[i] *= Math.Min(1, Math.Min(i / fadeIn, (faded.Length - 1 - i) / fadeOut));
         }
 
         var loudest = PeakOf(faded);

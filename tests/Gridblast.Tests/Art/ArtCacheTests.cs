@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Gridblast.Game.Art;
+using Gridblast.Platform.Core;
 
 namespace Gridblast.Tests.Art;
 
@@ -9,16 +10,25 @@ public sealed class ArtCacheTests
     private static readonly byte[] Pixels = Enumerable.Range(0, 4 * 3 * 4).Select(i => (byte)(i * 7)).ToArray();
     private static readonly byte[] Icon = [1, 2, 3, 4, 5, 6, 7, 8];
 
-    private static byte[] Good() => ArtCacheFile.Write(Key, 4, 3, Pixels, Icon);
+    private static readonly ArtCacheFile Layout = new(Key, 4, 3, Icon.Length);
+
+    private static byte[] Good()
+    {
+        using var block = Layout.Create();
+        Pixels.CopyTo(block.Span[Layout.Pixels]);
+        Icon.CopyTo(block.Span[Layout.Icon]);
+        ArtCacheFile.Seal(block.Span);
+        return block.Span.ToArray();
+    }
 
     [Fact]
     public void A_file_reads_back_as_written()
     {
-        var read = ArtCacheFile.Read(Good(), Key, 4, 3, Icon.Length);
+        var file = Good();
 
-        Assert.NotNull(read);
-        Assert.Equal(Pixels, read.Value.Pixels);
-        Assert.Equal(Icon, read.Value.Icon);
+        Assert.True(Layout.Check(file));
+        Assert.Equal(Pixels, file[Layout.Pixels]);
+        Assert.Equal(Icon, file[Layout.Icon]);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Damaged => new()
@@ -39,7 +49,7 @@ public sealed class ArtCacheTests
     [MemberData(nameof(Damaged))]
     public void A_damaged_file_is_refused(string what, Func<byte[], byte[]> damage)
     {
-        Assert.True(ArtCacheFile.Read(damage(Good()), Key, 4, 3, Icon.Length) is null, what);
+        Assert.False(Layout.Check(damage(Good())), what);
     }
 
     [Theory]
@@ -49,7 +59,7 @@ public sealed class ArtCacheTests
     [InlineData(Key, 4, 3, 16)]
     public void A_file_made_for_another_build_or_size_is_refused(string key, int width, int height, int iconBytes)
     {
-        Assert.Null(ArtCacheFile.Read(Good(), key, width, height, iconBytes));
+        Assert.False(new ArtCacheFile(key, width, height, iconBytes).Check(Good()));
     }
 
     [Fact]
@@ -62,17 +72,30 @@ public sealed class ArtCacheTests
 
         Assert.False(painted.FromCache);
         Assert.True(kept.FromCache);
-        Assert.Equal(painted.Atlas.Pixels, kept.Atlas.Pixels);
+        Assert.Equal(painted.Atlas.Pixels.ToArray(), kept.Atlas.Pixels.ToArray());
         Assert.Equal(painted.IconPixels, kept.IconPixels);
         Assert.Equal(Places(painted), Places(kept));
-        Assert.Equal(BuiltArt.Atlas.Pixels, kept.Atlas.Pixels);
+        Assert.Equal(BuiltArt.Atlas.Pixels.ToArray(), kept.Atlas.Pixels.ToArray());
 
         cache.File = Flip(cache.File!, cache.File!.Length / 2);
         var repainted = GameArt.Build(cache);
 
         Assert.False(repainted.FromCache);
-        Assert.Equal(painted.Atlas.Pixels, repainted.Atlas.Pixels);
+        Assert.Equal(painted.Atlas.Pixels.ToArray(), repainted.Atlas.Pixels.ToArray());
         Assert.True(GameArt.Build(cache).FromCache);
+    }
+
+    [Fact]
+    public void Once_its_pixels_are_let_go_the_atlas_still_names_its_sprites_but_has_no_pixels_to_give()
+    {
+        var art = GameArt.Build(new MemoryArtCache());
+        var places = Places(art);
+
+        art.Atlas.ReleasePixels();
+        art.Atlas.ReleasePixels();
+
+        Assert.Equal(places, Places(art));
+        Assert.Throws<InvalidOperationException>(() => art.Atlas.Pixels.Length);
     }
 
     private static string[] Places(GameArt art) =>
@@ -97,8 +120,18 @@ public sealed class ArtCacheTests
     {
         public byte[]? File { get; set; }
 
-        public byte[]? Read() => File;
+        public NativeBlock? Read()
+        {
+            if (File is null)
+            {
+                return null;
+            }
 
-        public void Write(byte[] file) => File = file;
+            var block = new NativeBlock(File.Length);
+            File.CopyTo(block.Span);
+            return block;
+        }
+
+        public void Write(ReadOnlySpan<byte> file) => File = file.ToArray();
     }
 }
