@@ -103,6 +103,22 @@ public readonly record struct SolverBoard(BoardBits Bits)
     }
 
     /// <summary>
+    /// The top-left corners from which <paramref name="shape"/> crosses one of the rows or columns named by the
+    /// bits of <paramref name="rows"/> and <paramref name="columns"/>.
+    /// </summary>
+    public static BoardBits PlacesCrossing(in SolverShape shape, int rows, int columns)
+    {
+        var places = BoardBits.Zero;
+        for (var i = 0; (rows | columns) != 0 && i < Size; i++)
+        {
+            places |= (rows & (shape.RowSpan << i)) != 0 ? Rows[i] : BoardBits.Zero;
+            places |= (columns & (shape.ColumnSpan << i)) != 0 ? Columns[i] : BoardBits.Zero;
+        }
+
+        return places;
+    }
+
+    /// <summary>
     /// Bit i set when row i (in <paramref name="rows"/>) or column i (in <paramref name="columns"/>) has at most
     /// <paramref name="free"/> free positions: the only lines a piece that wide can complete.
     /// </summary>

@@ -94,8 +94,9 @@ internal sealed class TrayWalk(SolverTray tray)
     }
 
     /// <summary>
-    /// The same as <see cref="ValueOfRest"/> for the last piece of the tray, where every placement is an outcome;
-    /// one that crosses no nearly full line cannot clear any, and goes down without a look at the lines.
+    /// The same as <see cref="ValueOfRest"/> for the last piece of the tray, where every placement is an outcome.
+    /// The places that cross no nearly full line clear nothing, score the same points and leave the bombs as they
+    /// are, so they are valued in a loop of their own that only looks at the board; the rest go down line by line.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ValueOfLast(SolverBoard board, BoardBits bombMask, int i, int placed, int previous, int nearlyFullRows, int nearlyFullColumns)
@@ -107,31 +108,27 @@ internal sealed class TrayWalk(SolverTray tray)
             return Lost;
         }
 
-        var onlyClearing = previous < i;
+        var crossing = places & SolverBoard.PlacesCrossing(shape, nearlyFullRows, nearlyFullColumns);
         var best = Skipped;
+        var onlyClearing = previous < i;
+        var clearingNothing = onlyClearing ? BoardBits.Zero : places & ~crossing;
+        if (!clearingNothing.IsZero)
+        {
+            best = tray.Bombs > 0 && tray.GoesOff(bombMask, placed) ? Lost : tray.Points(i, 0) + BestClearingNothing(board, bombMask, i, placed, clearingNothing);
+        }
+
         // Counted here and added once: the walks of other threads keep their counts on the same cache lines.
-        var outcomes = 0;
-        var cursor = new PlaceCursor(places, shape, nearlyFullRows, nearlyFullColumns, onlyClearing);
+        var outcomes = best == Lost ? 0 : BoardBits.PopCount(clearingNothing);
+        var cursor = new PlaceCursor(crossing, shape, nearlyFullRows, nearlyFullColumns, onlyClearing: false);
         while (cursor.Next(out var at, out var rows, out var columns))
         {
-            SolverBoard after;
-            var lines = 0;
-            var bombsLeft = bombMask;
-            if ((rows | columns) == 0)
+            var after = board.Place(tray.CellsAt(i, at), rows, columns, out var lines, out var cleared);
+            if (lines == 0 && onlyClearing)
             {
-                after = new SolverBoard(board.Bits | tray.CellsAt(i, at));
-            }
-            else
-            {
-                after = board.Place(tray.CellsAt(i, at), rows, columns, out lines, out var cleared);
-                if (lines == 0 && onlyClearing)
-                {
-                    continue;
-                }
-
-                bombsLeft &= ~cleared;
+                continue;
             }
 
+            var bombsLeft = bombMask & ~cleared;
             if (tray.Bombs > 0 && tray.GoesOff(bombsLeft, placed))
             {
                 best = Math.Max(best, Lost);
@@ -144,6 +141,22 @@ internal sealed class TrayWalk(SolverTray tray)
         }
 
         Outcomes += outcomes;
+        return best;
+    }
+
+    /// <summary>The best board left by putting shape <paramref name="i"/> on one of <paramref name="places"/>, none of which clears a line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int BestClearingNothing(SolverBoard board, BoardBits bombMask, int i, int placed, BoardBits places)
+    {
+        var best = int.MinValue;
+        do
+        {
+            var after = new SolverBoard(board.Bits | tray.CellsAt(i, BoardBits.TrailingZeroCount(places)));
+            best = Math.Max(best, Evaluate(after, bombMask, placed));
+            places &= places - BoardBits.One;
+        }
+        while (!places.IsZero);
+
         return best;
     }
 
