@@ -14,7 +14,8 @@ internal sealed class SearchCrew
 {
     private static readonly Lazy<SearchCrew> Machine = new(() => new SearchCrew(Environment.ProcessorCount - 1));
 
-    private readonly SemaphoreSlim wake = new(0);
+    /// <summary>A signal for each helper: on one shared semaphore the woken helpers queue for its lock one by one.</summary>
+    private readonly SemaphoreSlim[] wake;
     private readonly ManualResetEventSlim finished = new(false);
     private readonly Lock gate = new();
     private ISharedSearch? search;
@@ -23,9 +24,11 @@ internal sealed class SearchCrew
     private SearchCrew(int helpers)
     {
         Helpers = Math.Max(0, helpers);
+        wake = new SemaphoreSlim[Helpers];
         for (var helper = 1; helper <= Helpers; helper++)
         {
             var member = helper;
+            wake[member - 1] = new SemaphoreSlim(0);
             new Thread(() => Serve(member)) { IsBackground = true, Name = "solver helper" }.Start();
         }
     }
@@ -52,7 +55,10 @@ internal sealed class SearchCrew
             {
                 finished.Reset();
                 Volatile.Write(ref working, Helpers);
-                wake.Release(Helpers);
+                foreach (var signal in wake)
+                {
+                    signal.Release();
+                }
             }
 
             work.Work(0);
@@ -75,7 +81,7 @@ internal sealed class SearchCrew
     {
         while (true)
         {
-            wake.Wait();
+            wake[member - 1].Wait();
             search!.Work(member);
             if (Interlocked.Decrement(ref working) == 0)
             {
