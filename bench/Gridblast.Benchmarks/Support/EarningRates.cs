@@ -26,7 +26,7 @@ public static class EarningRates
         var games = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : DefaultGames;
         var seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         var game = BenchGame.Install(seed);
-        var result = new AutoPlayer(game.Runtime, new MoveSolver(), PlayStrength.Casual, seed).Play(games, bombMode: false);
+        var result = new AutoPlayer(game.Runtime, new MoveSolver(allCores: true), PlayStrength.Casual, seed).Play(games, bombMode: false);
         result.Write(Console.Out);
         var undoOk = Within(result.UndoEarnedPer100, UndoBand);
         var bombOk = Within(result.BombEarnedPer100, BombBand);

@@ -21,7 +21,7 @@ internal static class AutoplaySession
         var bombMode = options.Mode == StartMode.Bomb;
         // A day's puzzle plays by Classic rules, every game on the same day's trays.
         GridblastApp.Install(runtime).Start(options.Mode == StartMode.Daily ? StartMode.Daily : bombMode ? StartMode.Bomb : StartMode.Classic, options.Date);
-        var result = new AutoPlayer(runtime, new MoveSolver(), options.Strength, options.Seed ?? Environment.TickCount).Play(games, bombMode);
+        var result = new AutoPlayer(runtime, new MoveSolver(allCores: true), options.Strength, options.Seed ?? Environment.TickCount).Play(games, bombMode);
         result.Write(Console.Out);
         return ExitCodes.Done;
     }

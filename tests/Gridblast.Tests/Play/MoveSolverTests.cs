@@ -1,3 +1,4 @@
+using Gridblast.Game;
 using Gridblast.Game.Board;
 using Gridblast.Game.Play.Autoplay;
 using Gridblast.Game.Play.Solver;
@@ -9,9 +10,9 @@ namespace Gridblast.Tests.Play;
 [Collection(GameCollection.Name)]
 public sealed class MoveSolverTests
 {
-    private static GameHarness Game(Func<int, int, bool> filled, bool bombMode = false, params byte[][] tray)
+    private static GameHarness Game(Func<int, int, bool> filled, bool bombMode = false, int seed = 1, params byte[][] tray)
     {
-        var game = GameHarness.Create(prepare: store => store.SetInt("gameType", bombMode ? 1 : 0));
+        var game = GameHarness.Create(seed, prepare: store => store.SetInt("gameType", bombMode ? 1 : 0));
         game.Settle();
         game.Fill([.. from x in Enumerable.Range(0, 10) from y in Enumerable.Range(0, 10) where filled(x, y) select (x, y)]);
         game.ReplaceTray(tray);
@@ -97,6 +98,43 @@ public sealed class MoveSolverTests
         Assert.Contains("Oyun bitti", game.Log.Lines);
         Assert.DoesNotContain(game.Log.Lines, line => line.StartsWith("autoplay:", StringComparison.Ordinal));
         Assert.True(game.Controle.turn.Count >= 3);
+    }
+
+    /// <summary>
+    /// The bot's games for a few seeds, to the placement and the point: a faster search that changes a single move
+    /// changes these. The figures are those of the search as first written, one first move after another on one
+    /// thread; spread over every core it must play the very same games.
+    /// </summary>
+    public static TheoryData<int, PlayStrength, bool, long, long, long> BombGames => new()
+    {
+        // seed, strength, all cores: placements, score, lines
+        { 1, PlayStrength.Best, false, 322, 2878, 114 },
+        { 1, PlayStrength.Best, true, 322, 2878, 114 },
+        { 2, PlayStrength.Best, true, 564, 4923, 193 },
+        { 3, PlayStrength.Casual, true, 36, 230, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BombGames))]
+    public void A_bomb_game_of_the_bot_is_the_same_for_its_seed(int seed, PlayStrength strength, bool allCores, long placements, long score, long lines)
+    {
+        var game = GameHarness.CreateTitle(seed, mode: StartMode.Bomb);
+
+        var result = new AutoPlayer(game.Runtime, new MoveSolver(allCores: allCores), strength, seed).Play(games: 1, bombMode: true);
+
+        Assert.Equal((placements, score, lines), (result.Placements, result.TotalScore, result.Lines));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_classic_game_of_the_bot_from_a_crowded_board_is_the_same(bool allCores)
+    {
+        var game = Game((x, y) => (x + y) % 3 != 0 && y > 2, seed: 5, tray: [OneCell, HorizontalThree, Square2]);
+
+        new AutoPlayer(game.Runtime, new MoveSolver(allCores: allCores)).PlayCurrentGame(bombMode: false);
+
+        Assert.Equal((13, 69), (game.Controle.turn.Count, GameLoop.gameScore));
     }
 
     private static string Snapshot(GameHarness game)

@@ -66,6 +66,32 @@ public sealed class SolverBoardTests
         Assert.Equal(free3x3, board.Free3x3());
     }
 
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void Holes_edges_and_the_board_value_agree_with_a_look_at_every_position(string name)
+    {
+        var board = BoardNamed(name);
+        var (holes, edges, squares) = (0, 0, 0);
+        for (var y = 0; y < SolverBoard.Size; y++)
+        {
+            for (var x = 0; x < SolverBoard.Size; x++)
+            {
+                if (Free(board, x, y))
+                {
+                    var walls = (Free(board, x - 1, y) ? 0 : 1) + (Free(board, x + 1, y) ? 0 : 1) + (Free(board, x, y - 1) ? 0 : 1) + (Free(board, x, y + 1) ? 0 : 1);
+                    (holes, edges) = (holes + (walls == 4 ? 1 : 0), edges + walls);
+                }
+
+                squares += Enumerable.Range(0, 9).All(k => Free(board, x + (k % 3), y + (k / 3))) ? 1 : 0;
+            }
+        }
+
+        Assert.Equal((holes, edges, squares), (board.Holes(), board.Edges(), board.Free3x3()));
+        Assert.Equal((squares * 6) - (holes * 60) - (edges * 5), board.Value(free3x3Weight: 6, holeWeight: 60, edgeWeight: 5));
+    }
+
+    private static bool Free(SolverBoard board, int x, int y) => SolverBoard.IsOnBoard(x, y) && !board.IsFilled(x, y);
+
     private static bool FitsCellByCell(SolverBoard board, bool[,] box, int anchorX, int anchorY)
     {
         for (var r = 0; r < BlockTemplate.BoxSize; r++)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using Gridblast.Game.Board;
 
@@ -8,34 +7,38 @@ namespace Gridblast.Game.Play.Solver;
 /// Chooses where to play: tries every order of the pieces left in the tray and every position of each,
 /// plays the whole tray out on a copy of the board (lines clear, bombs count down), values each outcome
 /// by the points won and the board left (holes, room for 3 × 3 squares, ragged edges, bombs near zero),
-/// and answers with the first move of the best. Two placements in a row that clear nothing lead to the same
-/// board in either order, so only one of the two orders is followed.
-/// Only reads the game, and choosing allocates nothing. The search is compiled fully optimised at once:
-/// tiered compilation would run the first trays' millions of outcomes through slow code first.
+/// and answers with the first move of the best; of first moves worth the same, the first one tried.
+/// Only reads the game, and choosing allocates nothing. With <c>allCores</c> a tray of three pieces has its
+/// first moves valued on every core, each first move whole on one thread, so the answer is the one a single
+/// thread gives. The search is compiled fully optimised at once: tiered compilation would run the first
+/// trays' millions of outcomes through slow code first.
 /// </summary>
-public sealed class MoveSolver(SolverWeights? weights = null)
+public sealed class MoveSolver : ISharedSearch
 {
-    /// <summary>The value of a line of play that leaves a piece with nowhere to go, or sets off a bomb.</summary>
-    private const int Lost = -1_000_000_000;
+    /// <summary>Fewer pieces take less time to search than waking the crew does.</summary>
+    private const int PiecesWorthSharing = 3;
 
-    /// <summary>What follows a placement that cleared lines, or the first one: every order is worth trying.</summary>
-    private const int NoPrevious = int.MaxValue;
-
-    /// <summary>A bomb starts at 9; the fewer placements it has left, the more it weighs.</summary>
-    private const int NewBombCountdown = 9;
-
-    /// <summary>Marks a value that a line of play already met in the other order; never the best.</summary>
-    private const int Skipped = int.MinValue;
-
-    private readonly SolverWeights weights = weights ?? SolverWeights.Default;
-    private readonly SolverShape[] shapes = new SolverShape[GameLoop.TraySlots];
-    private readonly int[] slots = new int[GameLoop.TraySlots];
-    private readonly BoardBits[] bombBits = new BoardBits[SolverBoard.Size * SolverBoard.Size];
-    private readonly (int X, int Y)[] bombPlaces = new (int X, int Y)[SolverBoard.Size * SolverBoard.Size];
-    private readonly int[] bombCountdowns = new int[SolverBoard.Size * SolverBoard.Size];
+    private readonly SolverWeights weights;
+    private readonly SearchCrew? crew;
+    private readonly SolverTray tray = new();
+    private readonly TrayWalk[] walks;
+    private readonly FirstMove[] firstMoves = new FirstMove[GameLoop.TraySlots * SolverTray.Positions];
+    private readonly int[] values = new int[GameLoop.TraySlots * SolverTray.Positions];
     private readonly SolverPosition scratch = new();
-    private int pieces;
-    private int bombs;
+    private SolverBoard board;
+    private int count;
+    private int next;
+
+    public MoveSolver(SolverWeights? weights = null, bool allCores = false)
+    {
+        this.weights = weights ?? SolverWeights.Default;
+        crew = allCores && Environment.ProcessorCount > 1 ? SearchCrew.Shared : null;
+        walks = new TrayWalk[(crew?.Helpers ?? 0) + 1];
+        for (var member = 0; member < walks.Length; member++)
+        {
+            walks[member] = new TrayWalk(tray);
+        }
+    }
 
     /// <summary>Outcomes valued by the last <see cref="Choose"/>: a measure of the work it did.</summary>
     public long Outcomes { get; private set; }
@@ -58,207 +61,86 @@ public sealed class MoveSolver(SolverWeights? weights = null)
         ranked.Sort(static (a, b) => b.Value.CompareTo(a.Value));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void ISharedSearch.Work(int member) => Work(walks[member]);
+
     private SolverMove? Search(SolverPosition position, List<RankedMove>? ranked)
     {
         ArgumentNullException.ThrowIfNull(position);
-        pieces = Math.Min(position.Tray.Count, GameLoop.TraySlots);
-        for (var i = 0; i < pieces; i++)
+        tray.Load(position, weights);
+        board = position.Board;
+        ListFirstMoves();
+        foreach (var walk in walks)
         {
-            (slots[i], shapes[i]) = (position.Tray[i].Slot, position.Tray[i].Shape);
+            walk.Outcomes = 0;
         }
 
-        bombs = 0;
-        var bombMask = BoardBits.Zero;
-        foreach (var bomb in position.Bombs)
+        next = 0;
+        if (crew is null || tray.Pieces < PiecesWorthSharing || !crew.TryRun(this))
         {
-            if (SolverBoard.IsOnBoard(bomb.X, bomb.Y))
-            {
-                bombBits[bombs] = SolverBoard.Bit(bomb.X, bomb.Y);
-                bombPlaces[bombs] = (bomb.X, bomb.Y);
-                bombCountdowns[bombs++] = bomb.Countdown;
-                bombMask |= SolverBoard.Bit(bomb.X, bomb.Y);
-            }
+            Work(walks[0]);
         }
 
-        Outcomes = 0;
+        long outcomes = 0;
+        foreach (var walk in walks)
+        {
+            outcomes += walk.Outcomes;
+        }
+
+        Outcomes = outcomes;
         var best = int.MinValue;
         SolverMove? move = null;
-        position.Board.NearlyFull(BlockTemplate.BoxSize, out var nearlyFullRows, out var nearlyFullColumns);
-        var all = (1 << pieces) - 1;
-        for (var i = 0; i < pieces; i++)
+        for (var k = 0; k < count; k++)
         {
-            if (IsRepeat(i, all))
+            var first = MoveOf(firstMoves[k]);
+            ranked?.Add(new RankedMove(first, values[k]));
+            if (values[k] > best || move is null)
             {
-                continue;
-            }
-
-            ref readonly var shape = ref shapes[i];
-            var cursor = new PlaceCursor(position.Board.PlacesFor(shape), shape, nearlyFullRows, nearlyFullColumns, onlyClearing: false);
-            while (cursor.Next(out var x, out var y, out var rows, out var columns))
-            {
-                var value = ValueOfPlacing(position.Board, bombMask, all, NoPrevious, i, x, y, rows, columns);
-                ranked?.Add(new RankedMove(new SolverMove(slots[i], x + shape.AnchorDx, y + shape.AnchorDy), value));
-                if (value > best || move is null)
-                {
-                    best = value;
-                    move = new SolverMove(slots[i], x + shape.AnchorDx, y + shape.AnchorDy);
-                }
+                (best, move) = (values[k], first);
             }
         }
 
         return move;
     }
 
-    /// <summary>
-    /// Places piece <paramref name="i"/> and values the best way on from there. <paramref name="previous"/> is
-    /// the piece placed just before when that placement cleared nothing.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int ValueOfPlacing(SolverBoard board, BoardBits bombMask, int left, int previous, int i, int x, int y, int rows, int columns)
+    private void ListFirstMoves()
     {
-        ref readonly var shape = ref shapes[i];
-        var after = board.Place(shape.At(x, y), rows, columns, out var lines, out var cleared);
-        if (lines == 0 && previous < i)
-        {
-            return Skipped;
-        }
-
-        var points = shape.Cells + GameLoop.BonusFor(lines) + (lines > 0 && after.IsEmpty ? GameLoop.EmptyBoardBonus : 0);
-        var bombsLeft = bombMask & ~cleared;
-        left &= ~(1 << i);
-        var placed = pieces - PopCount(left);
-        if (GoesOff(bombsLeft, placed))
-        {
-            return Lost;
-        }
-
-        var rest = ValueOf(after, bombsLeft, left, placed, lines == 0 ? i : NoPrevious);
-        return rest is Lost or Skipped ? rest : (points * weights.Point) + rest;
-    }
-
-    /// <summary>The best value reachable from a board with the pieces in <paramref name="left"/> still to place.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int ValueOf(SolverBoard board, BoardBits bombMask, int left, int placed, int previous)
-    {
-        if (left == 0)
-        {
-            Outcomes++;
-            return Evaluate(board, bombMask, placed);
-        }
-
+        count = 0;
         board.NearlyFull(BlockTemplate.BoxSize, out var nearlyFullRows, out var nearlyFullColumns);
-        if ((left & (left - 1)) == 0)
+        var all = (1 << tray.Pieces) - 1;
+        for (var i = 0; i < tray.Pieces; i++)
         {
-            return ValueOfLast(board, bombMask, BitOperations.TrailingZeroCount(left), placed + 1, previous, nearlyFullRows, nearlyFullColumns);
-        }
-
-        var best = Skipped;
-        var anyFits = false;
-        for (var i = 0; i < pieces; i++)
-        {
-            if ((left & (1 << i)) == 0 || IsRepeat(i, left))
+            if (tray.IsRepeat(i, all))
             {
                 continue;
             }
 
-            var places = board.PlacesFor(shapes[i]);
-            anyFits |= places != BoardBits.Zero;
-            // After a placement that cleared nothing, this order only counts when this one clears a line.
-            var cursor = new PlaceCursor(places, shapes[i], nearlyFullRows, nearlyFullColumns, onlyClearing: previous < i);
-            while (cursor.Next(out var x, out var y, out var rows, out var columns))
+            ref readonly var shape = ref tray.Shape(i);
+            var cursor = new PlaceCursor(board.PlacesFor(shape), shape, nearlyFullRows, nearlyFullColumns, onlyClearing: false);
+            while (cursor.Next(out var at, out var rows, out var columns))
             {
-                best = Math.Max(best, ValueOfPlacing(board, bombMask, left, previous, i, x, y, rows, columns));
+                firstMoves[count++] = new FirstMove(i, at, rows, columns);
             }
         }
-
-        return anyFits ? best : Lost;
-    }
-
-    /// <summary>The same as <see cref="ValueOf"/> for the last piece of the tray, where every placement is an outcome.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int ValueOfLast(SolverBoard board, BoardBits bombMask, int i, int placed, int previous, int nearlyFullRows, int nearlyFullColumns)
-    {
-        ref readonly var shape = ref shapes[i];
-        var places = board.PlacesFor(shape);
-        if (places == BoardBits.Zero)
-        {
-            return Lost;
-        }
-
-        var onlyClearing = previous < i;
-        var best = Skipped;
-        var cursor = new PlaceCursor(places, shape, nearlyFullRows, nearlyFullColumns, onlyClearing);
-        while (cursor.Next(out var x, out var y, out var rows, out var columns))
-        {
-            var after = board.Place(shape.At(x, y), rows, columns, out var lines, out var cleared);
-            if (lines == 0 && onlyClearing)
-            {
-                continue;
-            }
-
-            var bombsLeft = bombMask & ~cleared;
-            if (bombs > 0 && GoesOff(bombsLeft, placed))
-            {
-                best = Math.Max(best, Lost);
-                continue;
-            }
-
-            Outcomes++;
-            var points = shape.Cells + GameLoop.BonusFor(lines) + (lines > 0 && after.IsEmpty ? GameLoop.EmptyBoardBonus : 0);
-            best = Math.Max(best, (points * weights.Point) + Evaluate(after, bombsLeft, placed));
-        }
-
-        return best;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Evaluate(SolverBoard board, BoardBits bombMask, int placed)
-    {
-        var (holes, edges) = board.Shape();
-        var value = (board.Free3x3() * weights.Free3x3) - (holes * weights.Hole) - (edges * weights.Edge);
-        for (var b = 0; b < bombs; b++)
-        {
-            if ((bombMask & bombBits[b]) != BoardBits.Zero)
-            {
-                var left = Math.Clamp(bombCountdowns[b] - placed, 1, NewBombCountdown);
-                value -= weights.BombNearZero * (NewBombCountdown - left) * board.FreeToClear(bombPlaces[b].X, bombPlaces[b].Y);
-            }
-        }
-
-        return value;
-    }
-
-    /// <summary>True when a bomb still on the board has counted down below 1 after <paramref name="placed"/> placements.</summary>
-    private bool GoesOff(BoardBits bombMask, int placed)
-    {
-        for (var b = 0; b < bombs; b++)
-        {
-            if ((bombMask & bombBits[b]) != BoardBits.Zero && bombCountdowns[b] - placed < 1)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>
-    /// A piece of the same shape as a later one still to place leads to the same outcomes. The later one goes
-    /// first, as in the order kept for placements that clear nothing (the higher slot first).
+    /// Values the first moves no member has taken yet, one at a time, until none is left. They go from the last
+    /// back: after a later piece that clears nothing every earlier one may still follow, so the last pieces'
+    /// first moves are the costly ones, and the cheap ones fill the gaps at the end.
     /// </summary>
-    private bool IsRepeat(int i, int left)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Work(TrayWalk walk)
     {
-        for (var j = i + 1; j < pieces; j++)
+        for (var k = count - Interlocked.Increment(ref next); k >= 0; k = count - Interlocked.Increment(ref next))
         {
-            if ((left & (1 << j)) != 0 && shapes[j].Mask == shapes[i].Mask)
-            {
-                return true;
-            }
+            values[k] = walk.ValueOf(board, firstMoves[k]);
         }
-
-        return false;
     }
 
-    private static int PopCount(int bits) => BitOperations.PopCount((uint)bits);
+    private SolverMove MoveOf(in FirstMove first)
+    {
+        ref readonly var shape = ref tray.Shape(first.Piece);
+        var (x, y) = (first.At % SolverBoard.Stride, first.At / SolverBoard.Stride);
+        return new SolverMove(tray.Slot(first.Piece), x + shape.AnchorDx, y + shape.AnchorDy);
+    }
 }

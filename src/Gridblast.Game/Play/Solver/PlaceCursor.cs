@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 namespace Gridblast.Game.Play.Solver;
 
 /// <summary>
-/// Walks the places where a shape fits on a board, with the nearly full lines each place crosses: the only
-/// lines a placement there can clear. With <c>onlyClearing</c> it passes over places that cannot clear any.
+/// Walks the places where a shape fits on a board, as the bit of its top-left corner, with the nearly full lines
+/// each place crosses: the only lines a placement there can clear. With <c>onlyClearing</c> it passes over places
+/// that cannot clear any.
 /// </summary>
 internal struct PlaceCursor(BoardBits places, in SolverShape shape, int nearlyFullRows, int nearlyFullColumns, bool onlyClearing)
 {
@@ -13,21 +14,22 @@ internal struct PlaceCursor(BoardBits places, in SolverShape shape, int nearlyFu
     private BoardBits places = places;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Next(out int x, out int y, out int rows, out int columns)
+    public bool Next(out int at, out int rows, out int columns)
     {
-        while (places != BoardBits.Zero)
+        while (!places.IsZero)
         {
-            (x, y) = SolverBoard.PositionOf(places);
+            at = BoardBits.TrailingZeroCount(places);
             places &= places - BoardBits.One;
+            var y = (int)((uint)at / SolverBoard.Stride);
             rows = nearlyFullRows & (rowSpan << y);
-            columns = nearlyFullColumns & (columnSpan << x);
+            columns = nearlyFullColumns & (columnSpan << (at - (y * SolverBoard.Stride)));
             if (!onlyClearing || (rows | columns) != 0)
             {
                 return true;
             }
         }
 
-        (x, y, rows, columns) = (0, 0, 0, 0);
+        (at, rows, columns) = (0, 0, 0);
         return false;
     }
 }

@@ -13,13 +13,17 @@ public readonly record struct SolverBoard(BoardBits Bits)
     public const int Stride = Size + 1;
 
     public static readonly BoardBits Row0 = (BoardBits.One << Size) - BoardBits.One;
-    public static readonly BoardBits Column0 = ColumnMask();
+    public static readonly BoardBits Column0 = FirstColumn();
     public static readonly BoardBits Inside = InsideMask();
 
     private static readonly BoardBits[] Rows = Lines(Row0, Stride);
     private static readonly BoardBits[] Columns = Lines(Column0, 1);
 
     public static BoardBits Bit(int x, int y) => BoardBits.One << (x + (Stride * y));
+
+    public static BoardBits RowMask(int y) => Rows[y];
+
+    public static BoardBits ColumnMask(int x) => Columns[x];
 
     /// <summary>The position of the lowest set bit.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -31,7 +35,11 @@ public readonly record struct SolverBoard(BoardBits Bits)
 
     public static bool IsOnBoard(int x, int y) => (uint)x < Size && (uint)y < Size;
 
-    public bool IsEmpty => Bits == BoardBits.Zero;
+    public bool IsEmpty
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Bits.IsZero;
+    }
 
     public bool IsFilled(int x, int y) => (Bits & Bit(x, y)) != BoardBits.Zero;
 
@@ -43,7 +51,7 @@ public readonly record struct SolverBoard(BoardBits Bits)
     /// the cells cross, or just those of them that could be full (see <see cref="NearlyFull"/>).
     /// Returns the board after the clearing, the number of lines and the positions cleared.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public SolverBoard Place(BoardBits cells, int rows, int columns, out int lines, out BoardBits cleared)
     {
         var bits = Bits | cells;
@@ -72,10 +80,6 @@ public readonly record struct SolverBoard(BoardBits Bits)
         return new SolverBoard(bits & ~cleared);
     }
 
-    /// <summary>The free positions left in the row or the column through (x, y), whichever has fewer: what clearing it takes.</summary>
-    public int FreeToClear(int x, int y) =>
-        Size - Math.Max(PopCount(Bits & Rows[y]), PopCount(Bits & Columns[x]));
-
     /// <summary>
     /// Every place where <paramref name="shape"/> fits, as the bits of its top-left corner: the positions from
     /// which each of its cells, shifted by its own offset, is free. Every column and row of a shape holds a
@@ -99,6 +103,22 @@ public readonly record struct SolverBoard(BoardBits Bits)
     }
 
     /// <summary>
+    /// The top-left corners from which <paramref name="shape"/> crosses one of the rows or columns named by the
+    /// bits of <paramref name="rows"/> and <paramref name="columns"/>.
+    /// </summary>
+    public static BoardBits PlacesCrossing(in SolverShape shape, int rows, int columns)
+    {
+        var places = BoardBits.Zero;
+        for (var i = 0; (rows | columns) != 0 && i < Size; i++)
+        {
+            places |= (rows & (shape.RowSpan << i)) != 0 ? Rows[i] : BoardBits.Zero;
+            places |= (columns & (shape.ColumnSpan << i)) != 0 ? Columns[i] : BoardBits.Zero;
+        }
+
+        return places;
+    }
+
+    /// <summary>
     /// Bit i set when row i (in <paramref name="rows"/>) or column i (in <paramref name="columns"/>) has at most
     /// <paramref name="free"/> free positions: the only lines a piece that wide can complete.
     /// </summary>
@@ -115,37 +135,39 @@ public readonly record struct SolverBoard(BoardBits Bits)
     }
 
     /// <summary>Free positions whose four neighbours are all taken or outside the board.</summary>
-    public int Holes() => Shape().Holes;
+    public int Holes() => PopCount(HoleBits(Inside & ~Bits));
 
     /// <summary>Edges between a free position and a taken one or the board's border: how ragged the free space is.</summary>
-    public int Edges() => Shape().Edges;
+    public int Edges()
+    {
+        var free = Inside & ~Bits;
+        return EdgesOf(free, free & (free >> 1), free & (free >> Stride));
+    }
 
     /// <summary>The number of places where a 3 × 3 square would fit.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Free3x3()
     {
         var free = Inside & ~Bits;
-        var across = free & (free >> 1) & (free >> 2);
-        return PopCount(across & (across >> Stride) & (across >> (2 * Stride)));
+        return PopCount(SquaresOf(free & (free >> 1) & (free >> 2)));
     }
 
-    /// <summary>Holes and edges from one look at each free position's four neighbours.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public (int Holes, int Edges) Shape()
+    /// <summary>
+    /// What the board itself is worth: the places for a 3 × 3 square, less the holes and the ragged edges, each
+    /// weighed. One pass over the free positions, whose side-by-side pairs serve both the edges and the squares.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Value(int free3x3Weight, int holeWeight, int edgeWeight)
     {
         var free = Inside & ~Bits;
-        var blocked = ~free;
-        var left = free & ((blocked << 1) | BoardBits.One);
-        var right = free & (blocked >> 1);
-        var above = free & ((blocked << Stride) | Row0);
-        var below = free & (blocked >> Stride);
-        return (PopCount(left & right & above & below), PopCount(left) + PopCount(right) + PopCount(above) + PopCount(below));
+        var pairsAcross = free & (free >> 1);
+        var squares = PopCount(SquaresOf(pairsAcross & (free >> 2)));
+        return (squares * free3x3Weight) - (PopCount(HoleBits(free)) * holeWeight) - (EdgesOf(free, pairsAcross, free & (free >> Stride)) * edgeWeight);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int PopCount(BoardBits bits) => BoardBits.PopCount(bits);
 
-    private static BoardBits ColumnMask()
+    private static BoardBits FirstColumn()
     {
         var mask = BoardBits.Zero;
         for (var y = 0; y < Size; y++)
@@ -177,4 +199,23 @@ public readonly record struct SolverBoard(BoardBits Bits)
 
         return mask;
     }
+
+    /// <summary>The top-left corners of the 3 × 3 squares, from the corners of the three-wide runs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static BoardBits SquaresOf(BoardBits runsOfThree) => runsOfThree & (runsOfThree >> Stride) & (runsOfThree >> (2 * Stride));
+
+    /// <summary>
+    /// Free positions with no free neighbour: the eleventh bit of a row and the bits past the board are never
+    /// free, so the shifts need no border masks.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static BoardBits HoleBits(BoardBits free) => free & ~((free << 1) | (free >> 1) | (free << Stride) | (free >> Stride));
+
+    /// <summary>
+    /// Each free position has four sides; every pair of free neighbours (the bits of <paramref name="pairsAcross"/>
+    /// and <paramref name="pairsDown"/>) hides two of them, and the rest are edges.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int EdgesOf(BoardBits free, BoardBits pairsAcross, BoardBits pairsDown) =>
+        (4 * PopCount(free)) - (2 * (PopCount(pairsAcross) + PopCount(pairsDown)));
 }
