@@ -25,16 +25,15 @@ internal sealed class HiddenWindow
 
     public static HiddenWindow Make(DesktopOptions options, FontFiles fonts, FrameStats? stats, ILog log)
     {
-        GridblastWindow? made = null;
         try
         {
-            made = new GridblastWindow(options, fonts, stats, log);
+            var made = new GridblastWindow(options, fonts, stats, log);
             made.CreateDevice();
             return new HiddenWindow(made, null);
         }
         catch (Exception failure)
         {
-            return new HiddenWindow(made, ExceptionDispatchInfo.Capture(failure));
+            return new HiddenWindow(null, ExceptionDispatchInfo.Capture(failure));
         }
     }
 
