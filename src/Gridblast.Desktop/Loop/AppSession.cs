@@ -2,7 +2,6 @@ using Gridblast.Desktop.Audio;
 using Gridblast.Desktop.Options;
 using Gridblast.Desktop.Os;
 using Gridblast.Desktop.Services;
-using Gridblast.Desktop.Text;
 using Gridblast.Game;
 using Gridblast.Game.Scenes;
 using Gridblast.Game.Localization;
@@ -21,12 +20,14 @@ namespace Gridblast.Desktop.Loop;
 /// </summary>
 internal static class AppSession
 {
-    public static int Run(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log, Task<GameAssets> assets, Task<IAudioOutput> opening, FrameStats? stats)
+    /// <param name="window">The window made while the store opened; null for a headless run.</param>
+    /// <param name="opening">The sound device, opening on a worker.</param>
+    public static int Run(DesktopOptions options, HiddenWindow? window, ScriptCommands commands, string? script, ISettingsStore store, ISettingsStore hostSettings, StoreTables tables, ILog log, Task<GameAssets> assets, Task<IAudioOutput> opening, FrameStats? stats)
     {
         log.Write("texts: " + options.Language);
-        var audio = opening.GetAwaiter().GetResult();
-        stats?.Mark("audio");
+        var audio = new OpeningAudio(opening);
         GameRuntime? runtime = null;
+        GridblastWindow? game = null;
         try
         {
             // The frame and its effects read settings all the time: from memory, written through.
@@ -65,9 +66,9 @@ internal static class AppSession
                 runtime.App.UrlOpener = SystemOpener.OpenPage;
                 runtime.App.FolderOpener = SystemOpener.OpenFolder;
                 runtime.Sharing = new DesktopSharing(log, PicturesFolder.Find);
-                using var window = new GridblastWindow(runtime, Open, options, hostSettings, fonts!, driver, stats, log);
-                window.Run();
-                screenshotFailed = window.ScreenshotFailed;
+                game = window!.Ready();
+                game.Run(runtime, Open, hostSettings, driver);
+                screenshotFailed = game.ScreenshotFailed;
             }
 
             runtime.App.Quit();
@@ -106,7 +107,9 @@ internal static class AppSession
         }
         finally
         {
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
+            // MonoGame shuts its sound system down with the window: not while the sound device may still open.
+            game?.Dispose();
         }
     }
 

@@ -68,7 +68,11 @@ internal static class DesktopHost
         // The finished art of an earlier start is taken from the user's cache folder when it checks out.
         var artCache = FileArtCache.ForUser(Environment.GetEnvironmentVariable);
         var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark, artCache));
-        var fonts = options.Headless ? null : FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error);
+        // The font files are checked on a worker while SDL's video starts here, on the thread that will own the
+        // window; whether a display answered is told only once the store is open, as before.
+        var finding = options.Headless ? Task.FromResult<FontFiles?>(null) : Task.Run(() => FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error));
+        var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
+        var fonts = finding.GetAwaiter().GetResult();
         if (!options.Headless && fonts is null)
         {
             return Refuse("no TTF font found; pass --font FILE");
@@ -93,11 +97,12 @@ internal static class DesktopHost
             }
         }
 
-        return RunOnDataFolder(options, fonts, commands, script, assets, stats);
+        return RunOnDataFolder(options, fonts, noDisplay, commands, script, assets, stats);
     }
 
     /// <summary>The folder is locked first: nothing of the store is read, moved or written by a second game.</summary>
-    private static int RunOnDataFolder(DesktopOptions options, FontFiles? fonts, ScriptCommands commands, string? script, Task<GameAssets> assets, FrameStats? stats)
+    /// <param name="noDisplay">Why SDL's video did not start, or null when it did (or the run is headless).</param>
+    private static int RunOnDataFolder(DesktopOptions options, FontFiles? fonts, string? noDisplay, ScriptCommands commands, string? script, Task<GameAssets> assets, FrameStats? stats)
     {
         DataFolderLock? folderLock;
         try
@@ -119,12 +124,15 @@ internal static class DesktopHost
         using (folderLock)
         {
             using var log = new DiagnosticLog(options.DataDir, options.Verbose, Console.Error);
-            // The store opens and checks itself on a worker while SDL's video starts here, on the thread that
-            // will own the window, and the sound device (OpenAL, apart from SDL) opens on another; until both
-            // are joined, only they write to the log (it takes one line at a time).
-            var opening = Task.Run(() => SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version));
-            var audio = options.Headless ? Task.FromResult<IAudioOutput>(new SilentAudio()) : Task.Run(() => MonoGameAudio.Create(log));
-            var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
+            // The store opens and checks itself on a worker while the window and its graphics device are made
+            // here, hidden, on the thread that will run them. The log takes one line at a time from either.
+            var opening = Task.Run(() =>
+            {
+                var opened = SqliteSettingsStore.Open(options.DataDir, log, BuildInfo.Version);
+                stats?.Mark("store");
+                return opened;
+            });
+            var window = options.Headless || noDisplay is not null ? null : HiddenWindow.Make(options, fonts!, stats, log);
             SqliteSettingsStore store;
             try
             {
@@ -136,7 +144,6 @@ internal static class DesktopHost
                 return ExitCodes.StoreNotWritable;
             }
 
-            stats?.Mark("store");
             store.FolderLock = folderLock;
             // From here on the disk is written on a thread of its own, so no frame waits for a save; disposing the
             // writer waits for the last of them.
@@ -148,7 +155,15 @@ internal static class DesktopHost
                 return ExitCodes.Failure;
             }
 
-            return AppSession.Run(options, fonts, commands, script, writer.Settings, writer.HostSettings, writer.Tables, log, assets, audio, stats);
+            // The sound device (OpenAL, apart from SDL) opens on a worker once the window is made, whose own
+            // libraries it would otherwise hold up while they load; the game waits for it only to play a sound.
+            var audio = Task.Run(() =>
+            {
+                var opened = options.Headless ? new SilentAudio() : MonoGameAudio.Create(log);
+                stats?.Mark("audio");
+                return opened;
+            });
+            return AppSession.Run(options, window, commands, script, writer.Settings, writer.HostSettings, writer.Tables, log, assets, audio, stats);
         }
     }
 

@@ -20,16 +20,19 @@ namespace Gridblast.Desktop.Loop;
 internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 {
     private readonly GraphicsDeviceManager graphics;
-    private readonly GameRuntime runtime;
-    private readonly Func<GridblastApp> open;
     private readonly DesktopOptions options;
-    private readonly ISettingsStore hostSettings;
     private readonly FontFiles fontFiles;
-    private readonly FrameDriver driver;
     private readonly FrameStats? stats;
     private readonly ILog log;
     private readonly SceneRenderer scene = new();
     private readonly HostInput hostInput;
+    private readonly WindowSize? usableArea;
+
+    // The game's side, handed over by Run once the store is open.
+    private GameRuntime runtime = null!;
+    private Func<GridblastApp> open = null!;
+    private ISettingsStore hostSettings = null!;
+    private FrameDriver driver = null!;
     private PadReader? pads;
     private GridblastApp? app;
     private LabelFonts? fonts;
@@ -40,20 +43,20 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     private bool stopping;
     private bool finished;
 
-    /// <param name="open">Installs the game and opens its first scene; called once the graphics device is up.</param>
-    public GridblastWindow(GameRuntime runtime, Func<GridblastApp> open, DesktopOptions options, ISettingsStore hostSettings, FontFiles fontFiles, FrameDriver driver, FrameStats? stats, ILog log)
+    /// <summary>
+    /// Makes the window, which needs nothing of the store: it is sized as on a first run until <see cref="Run"/>
+    /// knows the size the player left it at. SDL keeps it hidden until the game runs in it, so it never shows at
+    /// the wrong size, nor at all when the start fails before.
+    /// </summary>
+    public GridblastWindow(DesktopOptions options, FontFiles fontFiles, FrameStats? stats, ILog log)
     {
-        this.runtime = runtime;
-        this.open = open;
         this.options = options;
-        this.hostSettings = hostSettings;
         this.fontFiles = fontFiles;
-        this.driver = driver;
         this.stats = stats;
         this.log = log;
-
-        // MonoGame's platform has started SDL by now, so the display can be asked before the window shows.
-        windowedSize = RememberedWindowSize.For(options, hostSettings, runtime.Store, SdlDisplay.UsableArea());
+        // SDL's video is running by now, so the display can be asked before the window shows.
+        usableArea = SdlDisplay.UsableArea();
+        windowedSize = RememberedWindowSize.Initial(options, usableArea);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.Width,
@@ -69,8 +72,6 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         // Without focus MonoGame would sleep every tick; under Xvfb nothing ever has focus.
         InactiveSleepTime = TimeSpan.Zero;
-        runtime.Renderer = scene;
-        runtime.Input.FirstFingerIsMouse = true;
         hostInput = new HostInput(Window);
     }
 
@@ -79,9 +80,39 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 
     private GameRuntime Runtime => runtime;
 
+    /// <summary>Brings up the graphics device now, ahead of <see cref="Run"/>, which then finds it made.</summary>
+    public void CreateDevice()
+    {
+        ((IGraphicsDeviceManager)graphics).CreateDevice();
+        stats?.Mark("window");
+    }
+
+    /// <summary>
+    /// Runs the game in the window until it quits. The size the player last left the window at is applied first,
+    /// while the window is still hidden.
+    /// </summary>
+    /// <param name="open">Installs the game and opens its first scene; called once the graphics device is up.</param>
+    public void Run(GameRuntime runtime, Func<GridblastApp> open, ISettingsStore hostSettings, FrameDriver driver)
+    {
+        this.runtime = runtime;
+        this.open = open;
+        this.hostSettings = hostSettings;
+        this.driver = driver;
+        runtime.Renderer = scene;
+        runtime.Input.FirstFingerIsMouse = true;
+        windowedSize = RememberedWindowSize.For(options, hostSettings, runtime.Store, usableArea);
+        if (graphics.PreferredBackBufferWidth != windowedSize.Width || graphics.PreferredBackBufferHeight != windowedSize.Height)
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+            graphics.ApplyChanges();
+        }
+
+        Run();
+    }
+
     protected override void Initialize()
     {
-        stats?.Mark("window");
         base.Initialize();
         hostInput.Start();
         if (!hostInput.WatchesEvents)

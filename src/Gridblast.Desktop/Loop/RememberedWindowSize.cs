@@ -24,14 +24,9 @@ internal static class RememberedWindowSize
     public static WindowSize For(DesktopOptions options, ISettingsStore hostSettings, ISettingsStore gameSettings, WindowSize? usable)
     {
         MoveOutOfGameSettings(gameSettings, hostSettings);
-        if (options.SizeGiven)
+        if (options.SizeGiven || !WindowSize.TryParse(hostSettings.GetString(Key), out var remembered))
         {
-            return options.Size;
-        }
-
-        if (!WindowSize.TryParse(hostSettings.GetString(Key), out var remembered))
-        {
-            return usable is { } display ? Fitted(display) : WindowSize.Default;
+            return Initial(options, usable);
         }
 
         if (usable is { } area && (remembered.Width > area.Width || remembered.Height > area.Height))
@@ -41,6 +36,10 @@ internal static class RememberedWindowSize
 
         return new WindowSize(Math.Max(remembered.Width, Minimum.Width), Math.Max(remembered.Height, Minimum.Height));
     }
+
+    /// <summary>The size when none is remembered, known before the store is read: the window is made at it.</summary>
+    public static WindowSize Initial(DesktopOptions options, WindowSize? usable) =>
+        options.SizeGiven ? options.Size : usable is { } display ? Fitted(display) : WindowSize.Default;
 
     /// <summary>The largest 9:16 window, in whole steps of 9 × 16 pixels, within 90 % of the usable height and the usable width.</summary>
     public static WindowSize Fitted(WindowSize usable)

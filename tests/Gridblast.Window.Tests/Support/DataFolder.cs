@@ -31,6 +31,12 @@ public sealed class DataFolder : IDisposable
         return store.HostSettings.GetString(key);
     }
 
+    public void SetHostSetting(string key, string value)
+    {
+        using var store = SqliteSettingsStore.Open(Path, new MemoryLog());
+        store.HostSettings.SetString(key, value);
+    }
+
     /// <summary>
     /// Waits until the store holds <paramref name="key"/>, reading it the way another program would while the game
     /// runs: read-only, beside the game's own connection. Fails after the deadline.
