@@ -29,14 +29,48 @@ public static class PieceDrag
         return Run(runtime, controle, piece, x, y);
     }
 
+    /// <summary>Puts the finger down on the piece; it lifts over the next frames.</summary>
+    public static void Press(GameRuntime runtime, Piece piece)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(piece);
+        Push(runtime, PointerAction.Down, piece.pieceList[0].Object.Position);
+    }
+
+    /// <summary>
+    /// Whether the held piece has lifted: its opening phase is over and it stands at full size, so from now on it
+    /// follows the finger. A move before that is not followed, and one in the lift's last step is partly undone.
+    /// </summary>
+    public static bool HasLifted(GameControle controle)
+    {
+        ArgumentNullException.ThrowIfNull(controle);
+        return controle.downSelect is not null && controle.isAnimDone && !controle.isMoveSoomthAnimUp;
+    }
+
+    /// <summary>
+    /// Moves the lifted piece's anchor box cell over (x, y) and lets go there: all in the next frame, a first move
+    /// starting the drag (it is not followed) and a second the piece follows.
+    /// </summary>
+    public static void Release(GameRuntime runtime, GameControle controle, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(controle);
+        var finger = controle.FingerPointFor(x, y);
+        Push(runtime, PointerAction.Move, finger + FirstMoveNudge);
+        Push(runtime, PointerAction.Move, finger);
+        Push(runtime, PointerAction.Up, finger);
+    }
+
+    private static readonly Vector3 FirstMoveNudge = new(0.01f, 0, 0);
+
     private static IEnumerable<ScriptStep> Run(GameRuntime runtime, GameControle controle, Piece piece, int x, int y)
     {
-        Push(runtime, PointerAction.Down, piece.pieceList[0].Object.Position);
+        Press(runtime, piece);
         yield return ScriptStep.NextFrame;
         yield return ScriptStep.ForSeconds(GameControle.OpeningPhaseSeconds + 0.05f);
 
         var finger = controle.FingerPointFor(x, y);
-        Push(runtime, PointerAction.Move, finger + new Vector3(0.01f, 0, 0));
+        Push(runtime, PointerAction.Move, finger + FirstMoveNudge);
         yield return ScriptStep.NextFrame;
         Push(runtime, PointerAction.Move, finger);
         yield return ScriptStep.NextFrame;

@@ -5,7 +5,6 @@ using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Core;
-using Gridblast.Platform.Scripting;
 
 namespace Gridblast.Game.Play.Autoplay;
 
@@ -18,6 +17,8 @@ namespace Gridblast.Game.Play.Autoplay;
 public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStrength strength = PlayStrength.Best, int seed = 0)
 {
     private readonly CasualPicker? casual = strength == PlayStrength.Casual ? new CasualPicker(solver, seed) : null;
+    private Func<bool> hasLifted = static () => false;
+    private Func<bool> bombStepDone = static () => true;
 
     public const float FrameSeconds = 1f / 60f;
 
@@ -60,6 +61,8 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
     {
         var loop = GameLoop.Instance!;
         var controle = runtime.Objects.FindComponent<GameControle>()!;
+        hasLifted = () => PieceDrag.HasLifted(controle);
+        bombStepDone = () => !controle.BombStepPending;
         while (!loop.isEndGame)
         {
             if (!RunUntil(TrayIsReady))
@@ -75,11 +78,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
             var piece = PieceDrag.ReadyPiece(move.Slot)!;
             var turns = controle.turn.Count;
-            foreach (var step in PieceDrag.Steps(runtime, controle, piece, move.X, move.Y))
-            {
-                Run(step);
-            }
-
+            Drag(controle, piece, move);
             if (controle.turn.Count == turns)
             {
                 runtime.Log.Warn($"autoplay: the drop of slot {move.Slot} on {move.X},{move.Y} was refused; the game is left there");
@@ -88,16 +87,30 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
             SpendCharges(loop);
 
-            if (bombMode)
+            // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
+            // after the fit test's delay when the drop cleared lines.
+            if (bombMode && !RunUntil(bombStepDone))
             {
-                // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
-                // after the fit test's delay when the drop cleared lines.
-                var delay = controle.turn[^1].bonusCount > 0 ? GameControle.FitTestDelayAfterClear : 0f;
-                RunFrames((int)MathF.Ceiling(delay / FrameSeconds) + 2);
+                return false;
             }
         }
 
         return EndTheGame();
+    }
+
+    /// <summary>
+    /// Drags the piece as a player's finger would, without waiting longer than the game needs: down, as many
+    /// frames as the lift takes, then the moves and the release together in one frame.
+    /// </summary>
+    private void Drag(GameControle controle, Piece piece, SolverMove move)
+    {
+        PieceDrag.Press(runtime, piece);
+        RunFrames(1);
+        if (RunUntil(hasLifted))
+        {
+            PieceDrag.Release(runtime, controle, move.X, move.Y);
+            RunFrames(1);
+        }
     }
 
     /// <summary>The player ends the game at once, as "End game" does, rather than wait out the moment and any Undo offer.</summary>
@@ -155,9 +168,6 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
         return done();
     }
-
-    private void Run(ScriptStep step) =>
-        RunFrames(Math.Max(step.Frames, (int)MathF.Ceiling((step.Seconds / FrameSeconds) - 1e-3f)));
 
     private void RunFrames(int frames)
     {
