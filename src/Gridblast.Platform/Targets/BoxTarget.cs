@@ -23,9 +23,11 @@ public sealed class BoxTarget : Component
     public int LayerBit => 1 << Layer;
 
     /// <summary>Whether a world point, seen along z, lies inside the box.</summary>
-    public bool ContainsXY(Vector2 worldPoint)
+    public bool ContainsXY(Vector2 worldPoint) => ContainsXY(Object.WorldMatrix, worldPoint);
+
+    /// <summary>The same, with the object's world matrix already at hand.</summary>
+    internal bool ContainsXY(in Matrix4x4 m, Vector2 worldPoint)
     {
-        var m = Object.WorldMatrix;
         var half = Size * 0.5f;
         var low = Center - half;
         var high = Center + half;

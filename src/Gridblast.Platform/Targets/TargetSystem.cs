@@ -34,8 +34,9 @@ public sealed class TargetSystem
                 continue;
             }
 
-            var z = target.Object.WorldMatrix.M43;
-            if (z < origin.Z || z > origin.Z + length || z >= nearestZ || !target.ContainsXY(point))
+            var world = target.Object.WorldMatrix;
+            var z = world.M43;
+            if (z < origin.Z || z > origin.Z + length || z >= nearestZ || !target.ContainsXY(world, point))
             {
                 continue;
             }
@@ -59,11 +60,11 @@ public sealed class TargetSystem
                 continue;
             }
 
-            var z = target.Object.WorldMatrix.M43;
-            if (z < frontZ && target.ContainsXY(worldPoint))
+            var world = target.Object.WorldMatrix;
+            if (world.M43 < frontZ && target.ContainsXY(world, worldPoint))
             {
                 front = target;
-                frontZ = z;
+                frontZ = world.M43;
             }
         }
 
