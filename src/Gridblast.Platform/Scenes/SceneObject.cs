@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gridblast.Platform.Core;
 
 namespace Gridblast.Platform.Scenes;
@@ -104,13 +105,13 @@ public sealed class SceneObject
 
     public Matrix4x4 WorldMatrix
     {
+        // Small enough to be inlined where it is read, as rays and fit tests do by the hundred each frame.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (worldDirty)
             {
-                worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
-                worldDirty = false;
-                inverseDirty = true;
+                ComputeWorldMatrix();
             }
 
             return worldMatrix;
@@ -306,6 +307,14 @@ public sealed class SceneObject
         parent = null;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ComputeWorldMatrix()
+    {
+        worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+        worldDirty = false;
+        inverseDirty = true;
+    }
+
     private void MarkWorldDirty()
     {
         if (worldDirty && children.Count == 0)
@@ -314,9 +323,9 @@ public sealed class SceneObject
         }
 
         worldDirty = true;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkWorldDirty();
+            children[i].MarkWorldDirty();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gridblast.Platform.Scenes;
 
 namespace Gridblast.Platform.Targets;
@@ -26,6 +27,7 @@ public sealed class BoxTarget : Component
     public bool ContainsXY(Vector2 worldPoint) => ContainsXY(Object.WorldMatrix, worldPoint);
 
     /// <summary>The same, with the object's world matrix already at hand.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool ContainsXY(in Matrix4x4 m, Vector2 worldPoint)
     {
         var half = Size * 0.5f;
@@ -60,6 +62,7 @@ public sealed class BoxTarget : Component
 
     protected internal override void OnDisable() => Runtime.Targets.Remove(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsQuarterTurned(in Matrix4x4 m)
     {
         float a = MathF.Abs(m.M11), b = MathF.Abs(m.M12), c = MathF.Abs(m.M21), d = MathF.Abs(m.M22);
@@ -68,10 +71,12 @@ public sealed class BoxTarget : Component
         return upright || sideways;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector2 ToWorld(in Matrix4x4 m, Vector2 local) =>
         new((local.X * m.M11) + (local.Y * m.M21) + m.M41, (local.X * m.M12) + (local.Y * m.M22) + m.M42);
 
     /// <summary>From the lower of the two edges, included, to the higher, excluded; nothing when they meet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool InHalfOpen(float value, float edge1, float edge2) =>
         edge1 < edge2 ? value >= edge1 && value < edge2 : value >= edge2 && value < edge1;
 }
