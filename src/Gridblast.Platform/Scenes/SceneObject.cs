@@ -315,9 +315,13 @@ public sealed class SceneObject
         inverseDirty = true;
     }
 
+    /// <summary>
+    /// An object is made clean only after its parent (see <see cref="ComputeWorldMatrix"/>), and made dirty with all
+    /// below it, so below a dirty object all are dirty already: a second change before a read goes no further.
+    /// </summary>
     private void MarkWorldDirty()
     {
-        if (worldDirty && children.Count == 0)
+        if (worldDirty)
         {
             return;
         }
