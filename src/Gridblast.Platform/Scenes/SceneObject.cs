@@ -103,6 +103,9 @@ public sealed class SceneObject
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
+    /// <summary>Counts the times the world matrix was worked out: what is derived from it holds while this stays the same.</summary>
+    internal int WorldVersion { get; private set; }
+
     public Matrix4x4 WorldMatrix
     {
         // Small enough to be inlined where it is read, as rays and fit tests do by the hundred each frame.
@@ -313,6 +316,7 @@ public sealed class SceneObject
         worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
         worldDirty = false;
         inverseDirty = true;
+        WorldVersion++;
     }
 
     /// <summary>

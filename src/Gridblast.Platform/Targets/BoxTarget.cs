@@ -15,9 +15,26 @@ public sealed class BoxTarget : Component
     /// <summary>How far a turn may stray from a quarter turn in float rounding and still count as one.</summary>
     private const float QuarterTurnTolerance = 1e-5f;
 
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 size = Vector2.One;
+    private Vector2 center;
 
-    public Vector2 Center { get; set; }
+    /// <summary>The world version of the object that <see cref="edgeA"/> and <see cref="edgeB"/> were worked out for.</summary>
+    private int edgesVersion = -1;
+    private bool quarterTurned;
+    private Vector2 edgeA;
+    private Vector2 edgeB;
+
+    public Vector2 Size
+    {
+        get => size;
+        set => (size, edgesVersion) = (value, -1);
+    }
+
+    public Vector2 Center
+    {
+        get => center;
+        set => (center, edgesVersion) = (value, -1);
+    }
 
     public int Layer { get; set; }
 
@@ -26,21 +43,23 @@ public sealed class BoxTarget : Component
     /// <summary>Whether a world point, seen along z, lies inside the box.</summary>
     public bool ContainsXY(Vector2 worldPoint) => ContainsXY(Object.WorldMatrix, worldPoint);
 
-    /// <summary>The same, with the object's world matrix already at hand.</summary>
+    /// <summary>
+    /// The same, with the object's world matrix already at hand. Rays test the same boxes over and over while they
+    /// stay put, so the world edges of a box upright or turned by quarter turns are kept until its matrix changes.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool ContainsXY(in Matrix4x4 m, Vector2 worldPoint)
     {
-        var half = Size * 0.5f;
-        var low = Center - half;
-        var high = Center + half;
+        if (Object.WorldVersion != edgesVersion)
+        {
+            WorkOutEdges(m);
+        }
 
         // Upright or turned by quarter turns, the box is tested on its world edges: neighbours laid out on a
         // grid compute their shared edge as the same number, so the half-open rule holds exactly there.
-        if (IsQuarterTurned(m))
+        if (quarterTurned)
         {
-            var a = ToWorld(m, low);
-            var b = ToWorld(m, high);
-            return InHalfOpen(worldPoint.X, a.X, b.X) && InHalfOpen(worldPoint.Y, a.Y, b.Y);
+            return InHalfOpen(worldPoint.X, edgeA.X, edgeB.X) && InHalfOpen(worldPoint.Y, edgeA.Y, edgeB.Y);
         }
 
         // Any other turn: solve the box plane's x–y mapping for the local point; a box squashed flat (a
@@ -51,6 +70,7 @@ public sealed class BoxTarget : Component
             return false;
         }
 
+        var (low, high) = LocalEdges();
         var dx = worldPoint.X - m.M41;
         var dy = worldPoint.Y - m.M42;
         var localX = ((dx * m.M22) - (dy * m.M21)) / determinant;
@@ -61,6 +81,25 @@ public sealed class BoxTarget : Component
     protected internal override void OnEnable() => Runtime.Targets.Add(this);
 
     protected internal override void OnDisable() => Runtime.Targets.Remove(this);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WorkOutEdges(in Matrix4x4 m)
+    {
+        quarterTurned = IsQuarterTurned(m);
+        if (quarterTurned)
+        {
+            var (low, high) = LocalEdges();
+            (edgeA, edgeB) = (ToWorld(m, low), ToWorld(m, high));
+        }
+
+        edgesVersion = Object.WorldVersion;
+    }
+
+    private (Vector2 Low, Vector2 High) LocalEdges()
+    {
+        var half = size * 0.5f;
+        return (center - half, center + half);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsQuarterTurned(in Matrix4x4 m)
