@@ -10,9 +10,11 @@ namespace Gridblast.Game.Play.Autoplay;
 
 /// <summary>
 /// The bot: plays whole games on a runtime, the solver choosing each move and a finger dragging it, as a
-/// player's mouse would. Frames are 1/60 s of game time and follow each other as fast as they run; the bot
-/// waits only where the rules make the game wait (the tray gliding in, the bomb step after a clear, the
-/// fit test before a game over).
+/// player's mouse would. Frames follow each other as fast as they run; the bot waits only where the rules make
+/// the game wait (the tray gliding in, the lift of a held piece, the bomb step after a drop, the fit test before a
+/// game over). While a finger is on the game, frames are 1/60 s of game time; while the bot only waits for the
+/// bomb step, with no finger down, they are <see cref="WaitingFrameSeconds"/>, as on a window that draws slowly:
+/// the game runs its fixed steps all the same and decides nothing by its frames, so the moves are the same.
 /// </summary>
 public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStrength strength = PlayStrength.Best, int seed = 0)
 {
@@ -21,6 +23,9 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
     private Func<bool> bombStepDone = static () => true;
 
     public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>The longest frame a window runs (a stall is cut to it): the bomb step after a clear comes in five.</summary>
+    public const float WaitingFrameSeconds = 0.1f;
 
     /// <summary>Frames given to a tray to come in, or to a game to end once nothing fits, before the bot gives up on it.</summary>
     private const int PatienceFrames = 600;
@@ -89,7 +94,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
             // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
             // after the fit test's delay when the drop cleared lines.
-            if (bombMode && !RunUntil(bombStepDone))
+            if (bombMode && !RunUntil(bombStepDone, WaitingFrameSeconds))
             {
                 return false;
             }
@@ -154,7 +159,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
         return true;
     }
 
-    private bool RunUntil(Func<bool> done)
+    private bool RunUntil(Func<bool> done, float frameSeconds = FrameSeconds)
     {
         for (var frame = 0; frame < PatienceFrames; frame++)
         {
@@ -163,7 +168,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
                 return true;
             }
 
-            runtime.RunFrame(FrameSeconds);
+            runtime.RunFrame(frameSeconds);
         }
 
         return done();
