@@ -12,9 +12,9 @@ namespace Gridblast.Game.Play.Autoplay;
 /// The bot: plays whole games on a runtime, the solver choosing each move and a finger dragging it, as a
 /// player's mouse would. Frames follow each other as fast as they run; the bot waits only where the rules make
 /// the game wait (the tray gliding in, the lift of a held piece, the bomb step after a drop, the fit test before a
-/// game over). While a finger is on the game, frames are 1/60 s of game time; while the bot only waits for the
-/// bomb step, with no finger down, they are <see cref="WaitingFrameSeconds"/>, as on a window that draws slowly:
-/// the game runs its fixed steps all the same and decides nothing by its frames, so the moves are the same.
+/// game over). Frames are 1/60 s of game time, but while the bot only waits for the lift or the bomb step they are
+/// <see cref="WaitingFrameSeconds"/>, as on a window that draws slowly: the game moves by its fixed steps all the
+/// same and decides nothing by its frames, so the moves are the same.
 /// </summary>
 public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStrength strength = PlayStrength.Best, int seed = 0)
 {
@@ -24,7 +24,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>The longest frame a window runs (a stall is cut to it): the bomb step after a clear comes in five.</summary>
+    /// <summary>The longest frame a window runs (a stall is cut to it): a lift takes three, the bomb step after a clear five.</summary>
     public const float WaitingFrameSeconds = 0.1f;
 
     /// <summary>Frames given to a tray to come in, or to a game to end once nothing fits, before the bot gives up on it.</summary>
@@ -105,13 +105,13 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
     /// <summary>
     /// Drags the piece as a player's finger would, without waiting longer than the game needs: down, as many
-    /// frames as the lift takes, then the moves and the release together in one frame.
+    /// frames as the lift takes, then the moves and the release together in one frame of 1/60 s.
     /// </summary>
     private void Drag(GameControle controle, Piece piece, SolverMove move)
     {
         PieceDrag.Press(runtime, piece);
         RunFrames(1);
-        if (RunUntil(hasLifted))
+        if (RunUntil(hasLifted, WaitingFrameSeconds))
         {
             PieceDrag.Release(runtime, controle, move.X, move.Y);
             RunFrames(1);
