@@ -9,10 +9,15 @@ namespace Gridblast.Game.Play;
 /// <summary>
 /// A drag of a tray piece with the first finger, as a player makes it: down on the piece, a hold while it
 /// lifts, a move that puts its anchor box cell (row 4, column 2) over a board position, and the release.
-/// The events go in as screen points, the way the mouse sends them. The <c>place</c> command and the bot use it.
+/// The events go in as screen points, the way the mouse sends them. The <c>place</c> command takes the drag's
+/// <see cref="Steps"/>, with a hold of fixed length; the bot presses, waits until the piece <see cref="HasLifted"/>,
+/// and releases.
 /// </summary>
 public static class PieceDrag
 {
+    /// <summary>The first move of a drag only starts it (the piece follows from the second on); it goes a little beside the second.</summary>
+    private static readonly Vector3 FirstMoveNudge = new(0.01f, 0, 0);
+
     /// <summary>The unplaced piece of a slot once it stands in the tray with its cells built, or null.</summary>
     public static Piece? ReadyPiece(int slot) =>
         GameLoop.Instance?.pieceDict.GetValueOrDefault(Piece.NameOf(slot)) is { isTablePlace: false, IsAlive: true } piece
@@ -60,8 +65,6 @@ public static class PieceDrag
         Push(runtime, PointerAction.Move, finger);
         Push(runtime, PointerAction.Up, finger);
     }
-
-    private static readonly Vector3 FirstMoveNudge = new(0.01f, 0, 0);
 
     private static IEnumerable<ScriptStep> Run(GameRuntime runtime, GameControle controle, Piece piece, int x, int y)
     {
