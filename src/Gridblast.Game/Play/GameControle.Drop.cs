@@ -20,6 +20,10 @@ public sealed partial class GameControle
     private readonly List<tableCorVal> fullColumns = [];
     private readonly List<tableCorVal> fullRows = [];
     private readonly List<(int Row, int Column)> shapeCells = [];
+    private Sequence? bombStep;
+
+    /// <summary>In Bomb mode, whether the bomb step of the last drop is still to come.</summary>
+    public bool BombStepPending => bombStep is { IsRunning: true };
 
     /// <summary>Seconds before the k-th cell of a wave (counted from the placed cell) is cleared.</summary>
     public static float WaveDelay(int k) => (0.3f + k) * 0.06f;
@@ -91,7 +95,7 @@ public sealed partial class GameControle
         iTurn++;
         if (gL.Settings.IsBombMode)
         {
-            StartSequence(bombController(delay));
+            bombStep = StartSequence(bombController(delay));
         }
 
         downSelect = null;

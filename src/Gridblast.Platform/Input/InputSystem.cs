@@ -130,12 +130,12 @@ public sealed class InputSystem
     {
         if (component is IFingerHandler handler)
         {
-            handlers.Remove(handler);
+            handlers.RemoveListed(handler);
         }
 
         if (component is ITextInputHandler textHandler)
         {
-            textHandlers.Remove(textHandler);
+            textHandlers.RemoveListed(textHandler);
         }
 
         Keys.Remove(component);

@@ -25,7 +25,7 @@ internal sealed class Listeners<T>(GameRuntime runtime, string what)
     {
         if (component is T handler)
         {
-            handlers.Remove(handler);
+            handlers.RemoveListed(handler);
         }
     }
 

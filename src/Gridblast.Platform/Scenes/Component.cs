@@ -56,6 +56,9 @@ public abstract class Component
 
     internal bool EnableNotified { get; set; }
 
+    /// <summary>Sequences this component owns that have not stopped; with none, stopping them all has nothing to look for.</summary>
+    internal int RunningSequences { get; set; }
+
     /// <summary>Set by the empty base steps: the type does not override the step just called.</summary>
     internal bool RanEmptyStep { get; set; }
 

@@ -213,8 +213,8 @@ public sealed class ComponentLifecycle
         }
 
         component.EnableNotified = false;
-        physicsStepped.Remove(component);
-        frameStepped.Remove(component);
+        physicsStepped.RemoveListed(component);
+        frameStepped.RemoveListed(component);
         runtime.Input.OnComponentDisabled(component);
         runtime.Guard(component, nameof(Component.OnDisable), static c => c.OnDisable());
     }

@@ -1,15 +1,31 @@
+using System.Diagnostics;
+
 namespace Gridblast.Platform.Scenes;
 
-/// <summary>Every live scene object, in creation order.</summary>
+/// <summary>Every live scene object, in creation order, which is the order of their ids.</summary>
 public sealed class ObjectRegistry
 {
+    private static readonly IdOrder ById = new();
+
     private readonly List<SceneObject> all = [];
 
     public IReadOnlyList<SceneObject> All => all;
 
-    internal void Add(SceneObject sceneObject) => all.Add(sceneObject);
+    internal void Add(SceneObject sceneObject)
+    {
+        Debug.Assert(all.Count == 0 || all[^1].Id < sceneObject.Id, "objects are added in the order of their ids");
+        all.Add(sceneObject);
+    }
 
-    internal void Remove(SceneObject sceneObject) => all.Remove(sceneObject);
+    /// <summary>Found by its id, not by a walk over every object: a scene holds hundreds, and destroys come by the dozen.</summary>
+    internal void Remove(SceneObject sceneObject)
+    {
+        var index = all.BinarySearch(sceneObject, ById);
+        if (index >= 0)
+        {
+            all.RemoveAt(index);
+        }
+    }
 
     /// <summary>The first active object of that name, or null.</summary>
     public SceneObject? FindActive(string name)
@@ -51,5 +67,10 @@ public sealed class ObjectRegistry
         }
 
         return null;
+    }
+
+    private sealed class IdOrder : IComparer<SceneObject>
+    {
+        public int Compare(SceneObject? x, SceneObject? y) => (x?.Id ?? 0).CompareTo(y?.Id ?? 0);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gridblast.Platform.Core;
 
 namespace Gridblast.Platform.Scenes;
@@ -102,15 +103,18 @@ public sealed class SceneObject
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
+    /// <summary>Counts the times the world matrix was worked out: what is derived from it holds while this stays the same.</summary>
+    internal int WorldVersion { get; private set; }
+
     public Matrix4x4 WorldMatrix
     {
+        // Small enough to be inlined where it is read, as rays and fit tests do by the hundred each frame.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (worldDirty)
             {
-                worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
-                worldDirty = false;
-                inverseDirty = true;
+                ComputeWorldMatrix();
             }
 
             return worldMatrix;
@@ -306,17 +310,30 @@ public sealed class SceneObject
         parent = null;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ComputeWorldMatrix()
+    {
+        worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+        worldDirty = false;
+        inverseDirty = true;
+        WorldVersion++;
+    }
+
+    /// <summary>
+    /// An object is made clean only after its parent (see <see cref="ComputeWorldMatrix"/>), and made dirty with all
+    /// below it, so below a dirty object all are dirty already: a second change before a read goes no further.
+    /// </summary>
     private void MarkWorldDirty()
     {
-        if (worldDirty && children.Count == 0)
+        if (worldDirty)
         {
             return;
         }
 
         worldDirty = true;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkWorldDirty();
+            children[i].MarkWorldDirty();
         }
     }
 

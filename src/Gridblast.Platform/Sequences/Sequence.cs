@@ -9,6 +9,7 @@ public sealed class Sequence
     {
         Owner = owner;
         Routine = routine;
+        owner.RunningSequences++;
     }
 
     public Component Owner { get; }
@@ -40,6 +41,7 @@ public sealed class Sequence
         }
 
         IsRunning = false;
+        Owner.RunningSequences--;
         Routine.Dispose();
     }
 }

@@ -48,6 +48,11 @@ public sealed class SequenceScheduler
 
     internal void StopAll(Component owner)
     {
+        if (owner.RunningSequences == 0)
+        {
+            return;
+        }
+
         StopOwned(waiting, owner);
         StopOwned(endOfFrame, owner);
     }

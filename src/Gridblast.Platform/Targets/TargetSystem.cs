@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Gridblast.Platform.Core;
 
 namespace Gridblast.Platform.Targets;
 
 /// <summary>
 /// Ray casts and finger picking against the enabled <see cref="BoxTarget"/>s. Of two targets hit at the same
 /// depth the one enabled first wins; since boxes are half-open, neighbours never both claim a shared edge.
+/// A cast only reads the boxes, so it walks their list as a span.
 /// </summary>
 public sealed class TargetSystem
 {
@@ -16,7 +19,7 @@ public sealed class TargetSystem
 
     internal void Add(BoxTarget target) => targets.Add(target);
 
-    internal void Remove(BoxTarget target) => targets.Remove(target);
+    internal void Remove(BoxTarget target) => targets.RemoveListed(target);
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along +z (into the screen) over <paramref name="length"/>
@@ -27,15 +30,16 @@ public sealed class TargetSystem
         BoxTarget? nearest = null;
         var nearestZ = float.MaxValue;
         var point = new Vector2(origin.X, origin.Y);
-        foreach (var target in targets)
+        foreach (var target in CollectionsMarshal.AsSpan(targets))
         {
             if ((target.LayerBit & layerMask) == 0)
             {
                 continue;
             }
 
-            var z = target.Object.WorldMatrix.M43;
-            if (z < origin.Z || z > origin.Z + length || z >= nearestZ || !target.ContainsXY(point))
+            var world = target.Object.WorldMatrix;
+            var z = world.M43;
+            if (z < origin.Z || z > origin.Z + length || z >= nearestZ || !target.ContainsXY(world, point))
             {
                 continue;
             }
@@ -52,18 +56,18 @@ public sealed class TargetSystem
     {
         BoxTarget? front = null;
         var frontZ = float.MaxValue;
-        foreach (var target in targets)
+        foreach (var target in CollectionsMarshal.AsSpan(targets))
         {
             if ((target.LayerBit & layerMask) == 0)
             {
                 continue;
             }
 
-            var z = target.Object.WorldMatrix.M43;
-            if (z < frontZ && target.ContainsXY(worldPoint))
+            var world = target.Object.WorldMatrix;
+            if (world.M43 < frontZ && target.ContainsXY(world, worldPoint))
             {
                 front = target;
-                frontZ = z;
+                frontZ = world.M43;
             }
         }
 

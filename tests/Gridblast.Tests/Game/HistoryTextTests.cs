@@ -15,11 +15,13 @@ public sealed class HistoryTextTests
     [InlineData("add add add undo undo undo")]
     [InlineData("add add new add")]
     [InlineData("add add older add")]
+    [InlineData("add same add blast same undo same")]
     public void The_kept_text_equals_the_whole_history_written_again(string steps)
     {
         var history = new List<undoVal>();
         var kept = new HistoryText(static (text, record) => text.Append('[').Append(record.ToString()).Append("],"), "[", "]");
         var serial = 0;
+        string? last = null;
         foreach (var step in steps.Split(' '))
         {
             switch (step)
@@ -39,6 +41,9 @@ public sealed class HistoryTextTests
                     // A history read again from the store: the same records as new objects.
                     history = [.. history.Select(record => new undoVal { globalIndex = record.globalIndex, tempNum = [0, 0], tableCor = record.tableCor })];
                     break;
+                case "same":
+                    // A save with nothing changed since the last, as after a bomb step.
+                    break;
                 case "older":
                     history[0] = new undoVal { globalIndex = 99, tempNum = [0, 0] };
                     break;
@@ -46,7 +51,15 @@ public sealed class HistoryTextTests
 
             var whole = new StringBuilder();
             undoVal.AppendHistory(whole, history);
-            Assert.Equal(whole.ToString(), kept.Of(history));
+            var text = kept.Of(history);
+            Assert.Equal(whole.ToString(), text);
+            if (step == "same")
+            {
+                // Nothing changed: the text given last, not a copy of it.
+                Assert.Same(last, text);
+            }
+
+            last = text;
         }
     }
 }

@@ -123,6 +123,22 @@ public sealed class RuntimeLifecycleTests
     }
 
     [Fact]
+    public void Objects_destroyed_in_any_order_leave_the_others_in_creation_order()
+    {
+        var objects = Enumerable.Range(0, 12).Select(i => runtime.CreateObject($"o{i}")).ToList();
+        foreach (var i in new[] { 7, 0, 11, 4, 5 })
+        {
+            runtime.Destroy(objects[i]);
+        }
+
+        runtime.RunFrames(1);
+        runtime.Destroy(objects[9]);
+        runtime.RunFrames(1);
+
+        Assert.Equal(new[] { 1, 2, 3, 6, 8, 10 }.Select(i => objects[i]), runtime.Objects.All.Where(objects.Contains));
+    }
+
+    [Fact]
     public void A_delayed_destroy_removes_the_object_at_the_end_of_the_first_frame_past_the_delay()
     {
         var doomed = runtime.CreateObject("doomed");

@@ -82,6 +82,9 @@ public sealed class SequenceTests
     {
         var parent = runtime.CreateObject("parent");
         steps.Object.SetParent(parent);
+        // Sequences of the owner that were stopped or ran to their end before do not hide the one still running.
+        steps.StopSequence(steps.StartSequence(steps.Forever()));
+        steps.StartSequence(steps.Two(Wait.NextFrame));
         var sequence = steps.StartSequence(steps.Forever());
         runtime.RunFrames(2);
 

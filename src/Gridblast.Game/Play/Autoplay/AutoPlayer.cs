@@ -5,21 +5,27 @@ using Gridblast.Game.Scenes;
 using Gridblast.Game.State;
 using Gridblast.Game.UI.GameOver;
 using Gridblast.Platform.Core;
-using Gridblast.Platform.Scripting;
 
 namespace Gridblast.Game.Play.Autoplay;
 
 /// <summary>
 /// The bot: plays whole games on a runtime, the solver choosing each move and a finger dragging it, as a
-/// player's mouse would. Frames are 1/60 s of game time and follow each other as fast as they run; the bot
-/// waits only where the rules make the game wait (the tray gliding in, the bomb step after a clear, the
-/// fit test before a game over).
+/// player's mouse would. Frames follow each other as fast as they run; the bot waits only where the rules make
+/// the game wait (the tray gliding in, the lift of a held piece, the bomb step after a drop, the fit test before a
+/// game over). Frames are 1/60 s of game time, but while the bot only waits for the lift or the bomb step they are
+/// <see cref="WaitingFrameSeconds"/>, as on a window that draws slowly: the game moves by its fixed steps all the
+/// same and decides nothing by its frames, so the moves are the same.
 /// </summary>
 public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStrength strength = PlayStrength.Best, int seed = 0)
 {
     private readonly CasualPicker? casual = strength == PlayStrength.Casual ? new CasualPicker(solver, seed) : null;
+    private Func<bool> hasLifted = static () => false;
+    private Func<bool> bombStepDone = static () => true;
 
     public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>The longest frame a window runs (a stall is cut to it): a lift takes three, the bomb step after a clear five.</summary>
+    public const float WaitingFrameSeconds = 0.1f;
 
     /// <summary>Frames given to a tray to come in, or to a game to end once nothing fits, before the bot gives up on it.</summary>
     private const int PatienceFrames = 600;
@@ -60,6 +66,8 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
     {
         var loop = GameLoop.Instance!;
         var controle = runtime.Objects.FindComponent<GameControle>()!;
+        hasLifted = () => PieceDrag.HasLifted(controle);
+        bombStepDone = () => !controle.BombStepPending;
         while (!loop.isEndGame)
         {
             if (!RunUntil(TrayIsReady))
@@ -75,11 +83,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
             var piece = PieceDrag.ReadyPiece(move.Slot)!;
             var turns = controle.turn.Count;
-            foreach (var step in PieceDrag.Steps(runtime, controle, piece, move.X, move.Y))
-            {
-                Run(step);
-            }
-
+            Drag(controle, piece, move);
             if (controle.turn.Count == turns)
             {
                 runtime.Log.Warn($"autoplay: the drop of slot {move.Slot} on {move.X},{move.Y} was refused; the game is left there");
@@ -88,16 +92,30 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
 
             SpendCharges(loop);
 
-            if (bombMode)
+            // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
+            // after the fit test's delay when the drop cleared lines.
+            if (bombMode && !RunUntil(bombStepDone, WaitingFrameSeconds))
             {
-                // The next move is chosen on the countdowns after this drop's bomb step: at the next frame, or
-                // after the fit test's delay when the drop cleared lines.
-                var delay = controle.turn[^1].bonusCount > 0 ? GameControle.FitTestDelayAfterClear : 0f;
-                RunFrames((int)MathF.Ceiling(delay / FrameSeconds) + 2);
+                return false;
             }
         }
 
         return EndTheGame();
+    }
+
+    /// <summary>
+    /// Drags the piece as a player's finger would, without waiting longer than the game needs: down, as many
+    /// frames as the lift takes, then the moves and the release together in one frame of 1/60 s.
+    /// </summary>
+    private void Drag(GameControle controle, Piece piece, SolverMove move)
+    {
+        PieceDrag.Press(runtime, piece);
+        RunFrames(1);
+        if (RunUntil(hasLifted, WaitingFrameSeconds))
+        {
+            PieceDrag.Release(runtime, controle, move.X, move.Y);
+            RunFrames(1);
+        }
     }
 
     /// <summary>The player ends the game at once, as "End game" does, rather than wait out the moment and any Undo offer.</summary>
@@ -141,7 +159,7 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
         return true;
     }
 
-    private bool RunUntil(Func<bool> done)
+    private bool RunUntil(Func<bool> done, float frameSeconds = FrameSeconds)
     {
         for (var frame = 0; frame < PatienceFrames; frame++)
         {
@@ -150,14 +168,11 @@ public sealed class AutoPlayer(GameRuntime runtime, MoveSolver solver, PlayStren
                 return true;
             }
 
-            runtime.RunFrame(FrameSeconds);
+            runtime.RunFrame(frameSeconds);
         }
 
         return done();
     }
-
-    private void Run(ScriptStep step) =>
-        RunFrames(Math.Max(step.Frames, (int)MathF.Ceiling((step.Seconds / FrameSeconds) - 1e-3f)));
 
     private void RunFrames(int frames)
     {

@@ -9,6 +9,9 @@ internal interface ISharedSearch
 /// <summary>
 /// Threads that help one search at a time: one for each core but the searching thread's, kept for the life of
 /// the process, so a search starts no thread and allocates nothing. The searching thread works as member 0.
+/// Waking a thread costs the waker some microseconds, so the wake spreads as a tree: each member wakes the two
+/// members after it (member m wakes 2m + 1 and 2m + 2) before it starts on its share, and the searching
+/// thread starts on its share after two wakes, not after one for every core.
 /// </summary>
 internal sealed class SearchCrew
 {
@@ -55,10 +58,7 @@ internal sealed class SearchCrew
             {
                 finished.Reset();
                 Volatile.Write(ref working, Helpers);
-                foreach (var signal in wake)
-                {
-                    signal.Release();
-                }
+                WakeHelpersOf(0);
             }
 
             work.Work(0);
@@ -77,11 +77,20 @@ internal sealed class SearchCrew
         return true;
     }
 
+    private void WakeHelpersOf(int member)
+    {
+        for (var helper = (2 * member) + 1; helper <= Math.Min((2 * member) + 2, Helpers); helper++)
+        {
+            wake[helper - 1].Release();
+        }
+    }
+
     private void Serve(int member)
     {
         while (true)
         {
             wake[member - 1].Wait();
+            WakeHelpersOf(member);
             search!.Work(member);
             if (Interlocked.Decrement(ref working) == 0)
             {
