@@ -76,7 +76,8 @@ internal static class DesktopHost
         });
         // The font files are checked on a worker while SDL's video starts here, on the thread that will own the
         // window; whether a display answered is told only once the store is open, as before.
-        var finding = options.Headless ? Task.FromResult<FontFiles?>(null) : Task.Run(() => FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error));
+        // A font that passed the whole check at an earlier start and is unchanged since is not parsed again.
+        var finding = options.Headless ? Task.FromResult<FontFiles?>(null) : Task.Run(() => FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error, CheckedFonts.ForUser(Environment.GetEnvironmentVariable)));
         var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
         var fonts = finding.GetAwaiter().GetResult();
         if (!options.Headless && fonts is null)

@@ -26,7 +26,7 @@ internal sealed class FileArtCache(string folder) : IArtCache
 
     public static FileArtCache? ForUser(Func<string, string?> environment)
     {
-        var folder = Folder(environment);
+        var folder = UserFolder(environment);
         return folder is null ? null : new FileArtCache(folder);
     }
 
@@ -132,7 +132,8 @@ internal sealed class FileArtCache(string folder) : IArtCache
         }
     }
 
-    private static string? Folder(Func<string, string?> environment)
+    /// <summary>The game's folder in the user's cache folder, where the other things kept between starts lie too.</summary>
+    public static string? UserFolder(Func<string, string?> environment)
     {
         if (OperatingSystem.IsWindows())
         {
