@@ -17,8 +17,6 @@ internal sealed class CheckedFonts(string filePath)
     private readonly Lock guard = new();
     private HashSet<string>? passed;
 
-    public string FilePath => filePath;
-
     /// <summary>The list in the game's cache folder; null when the user has no cache folder.</summary>
     public static CheckedFonts? ForUser(Func<string, string?> environment) =>
         FileArtCache.UserFolder(environment) is { } folder ? new CheckedFonts(Path.Combine(folder, "fonts.checked")) : null;
