@@ -47,6 +47,42 @@ public sealed class ArtCacheFolderTests : IDisposable
         Assert.Null(cache.Read());
     }
 
+    [Fact]
+    public void Only_the_half_written_files_of_games_gone_while_writing_are_cleared_up()
+    {
+        var cache = new FileArtCache(folder);
+        cache.Write([1, 2, 3]);
+        var longAgo = DateTime.UtcNow.AddHours(-2);
+        string[] left = ["art.cache.41.partial", "art.cache.42.partial"];
+        string[] kept = ["art.cache.43.partial", "art.cache.x1.partial", "art.cache..partial", "notes.partial", "art.cache.44.partial.txt"];
+        foreach (var name in left.Concat(kept))
+        {
+            File.WriteAllBytes(Path.Combine(folder, name), [7]);
+            File.SetLastWriteTimeUtc(Path.Combine(folder, name), longAgo);
+        }
+
+        // One still being written, by a game that has had it open (and locked) a long while, and one just begun.
+        using var writing = new FileStream(Path.Combine(folder, "art.cache.43.partial"), FileMode.Open, FileAccess.Write, FileShare.None);
+        File.WriteAllBytes(Path.Combine(folder, "art.cache.45.partial"), [7]);
+
+        cache.RemoveStalePartials();
+
+        var names = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(kept.Append("art.cache").Append("art.cache.45.partial").Order(StringComparer.Ordinal), names);
+        using var read = cache.Read();
+        Assert.Equal([1, 2, 3], read!.Span.ToArray());
+    }
+
+    [Fact]
+    public void Clearing_up_a_folder_not_made_yet_costs_nothing()
+    {
+        var cache = new FileArtCache(Path.Combine(folder, "not", "made"));
+
+        cache.RemoveStalePartials();
+
+        Assert.False(Directory.Exists(Path.Combine(folder, "not")));
+    }
+
     [Theory]
     [InlineData("/x/cache", "/home/me", "/x/cache/gridblast")]
     [InlineData("", "/home/me", "/home/me/.cache/gridblast")]

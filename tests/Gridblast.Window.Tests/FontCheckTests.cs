@@ -63,6 +63,68 @@ public sealed class FontCheckTests : IDisposable
         Assert.Null(FontLocator.Find(null, [Make("garbage"), Make("empty")], TextWriter.Null));
     }
 
+    public static TheoryData<string, bool> ChangesSincePassing => new()
+    {
+        { "none", true },
+        { "rewritten, same length", false },
+        { "grown", false },
+        { "copied elsewhere", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesSincePassing))]
+    public void A_font_that_passed_whole_is_known_at_the_next_start_until_it_changes(string change, bool known)
+    {
+        var font = Path.Combine(folder, "font.ttf");
+        File.Copy(ShippedFont, font);
+        var list = Path.Combine(folder, "cache", "fonts.checked");
+        Assert.Null(FontCheck.Problem(font, new CheckedFonts(list)));
+
+        var checkedFont = new FileInfo(font);
+        switch (change)
+        {
+            case "rewritten, same length":
+                File.WriteAllBytes(font, File.ReadAllBytes(font));
+                File.SetLastWriteTimeUtc(font, checkedFont.LastWriteTimeUtc.AddSeconds(1));
+                break;
+            case "grown":
+                File.AppendAllText(font, "x");
+                File.SetLastWriteTimeUtc(font, checkedFont.LastWriteTimeUtc);
+                break;
+            case "copied elsewhere":
+                font = Path.Combine(folder, "copy.ttf");
+                File.Copy(checkedFont.FullName, font);
+                File.SetLastWriteTimeUtc(font, checkedFont.LastWriteTimeUtc);
+                break;
+        }
+
+        Assert.Equal(known, new CheckedFonts(list).PassedBefore(new FileInfo(font)));
+    }
+
+    [Fact]
+    public void A_font_known_to_have_passed_still_has_its_header_and_tables_checked()
+    {
+        var bad = Make("cut in half");
+        var list = Path.Combine(folder, "fonts.checked");
+        var file = new FileInfo(bad);
+        File.WriteAllText(list, $"{file.Length} {file.LastWriteTimeUtc.Ticks} {file.FullName}\n");
+
+        Assert.True(new CheckedFonts(list).PassedBefore(file));
+        Assert.Contains("is cut short", FontCheck.Problem(bad, new CheckedFonts(list)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_list_of_checked_fonts_knows_no_font_and_is_written_anew()
+    {
+        var list = Path.Combine(folder, "fonts.checked");
+        File.WriteAllBytes(list, [.. Enumerable.Range(0, 70_000).Select(i => (byte)(i * 31))]);
+        var checkedFonts = new CheckedFonts(list);
+
+        Assert.False(checkedFonts.PassedBefore(new FileInfo(ShippedFont)));
+        Assert.Null(FontCheck.Problem(ShippedFont, checkedFonts));
+        Assert.True(new CheckedFonts(list).PassedBefore(new FileInfo(ShippedFont)));
+    }
+
     private string Make(string kind)
     {
         var path = Path.Combine(folder, kind.Replace(' ', '-') + ".ttf");

@@ -67,7 +67,7 @@ internal static class AppSession
                 runtime.App.FolderOpener = SystemOpener.OpenFolder;
                 runtime.Sharing = new DesktopSharing(log, PicturesFolder.Find);
                 game = window!.Ready();
-                game.Run(runtime, Open, hostSettings, driver);
+                game.Run(runtime, assets, Open, hostSettings, driver);
                 screenshotFailed = game.ScreenshotFailed;
             }
 

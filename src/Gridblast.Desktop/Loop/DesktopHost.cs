@@ -65,12 +65,19 @@ internal static class DesktopHost
 
         // The art and sounds are pure data: they are made while the font is found, the store opens and the
         // window comes up, and the game waits for them only when it opens its first scene.
-        // The finished art of an earlier start is taken from the user's cache folder when it checks out.
+        // The finished art of an earlier start is taken from the user's cache folder when it checks out; what
+        // games killed while writing it left there is cleared up after.
         var artCache = FileArtCache.ForUser(Environment.GetEnvironmentVariable);
-        var assets = Task.Run(() => GameAssets.Build(stats is null ? null : stats.Mark, artCache));
+        var assets = Task.Run(() =>
+        {
+            var built = GameAssets.Build(stats is null ? null : stats.Mark, artCache);
+            artCache?.RemoveStalePartials();
+            return built;
+        });
         // The font files are checked on a worker while SDL's video starts here, on the thread that will own the
         // window; whether a display answered is told only once the store is open, as before.
-        var finding = options.Headless ? Task.FromResult<FontFiles?>(null) : Task.Run(() => FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error));
+        // A font that passed the whole check at an earlier start and is unchanged since is not parsed again.
+        var finding = options.Headless ? Task.FromResult<FontFiles?>(null) : Task.Run(() => FontLocator.Find(options.FontFile, FontLocator.Candidates(), Console.Error, CheckedFonts.ForUser(Environment.GetEnvironmentVariable)));
         var noDisplay = options.Headless ? null : SdlDisplay.StartVideo();
         var fonts = finding.GetAwaiter().GetResult();
         if (!options.Headless && fonts is null)

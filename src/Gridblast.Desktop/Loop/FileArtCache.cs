@@ -17,11 +17,16 @@ internal sealed class FileArtCache(string folder) : IArtCache
 
     private const string FileName = "art.cache";
 
+    private const string PartialSuffix = ".partial";
+
+    /// <summary>A half-written file this much older than now was left by a game that stopped while writing it.</summary>
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+
     public string FilePath => Path.Combine(folder, FileName);
 
     public static FileArtCache? ForUser(Func<string, string?> environment)
     {
-        var folder = Folder(environment);
+        var folder = UserFolder(environment);
         return folder is null ? null : new FileArtCache(folder);
     }
 
@@ -56,7 +61,7 @@ internal sealed class FileArtCache(string folder) : IArtCache
     public void Write(ReadOnlySpan<byte> file)
     {
         // A name of its own, so two games starting at once never rename each other's half-written file.
-        var partial = $"{FilePath}.{Environment.ProcessId}.partial";
+        var partial = $"{FilePath}.{Environment.ProcessId}{PartialSuffix}";
         try
         {
             Directory.CreateDirectory(folder);
@@ -74,7 +79,61 @@ internal sealed class FileArtCache(string folder) : IArtCache
         }
     }
 
-    private static string? Folder(Func<string, string?> environment)
+    /// <summary>
+    /// Removes the half-written files of games that were killed while writing them. One another game is still
+    /// writing is left alone: it is young, or its writer holds it locked (the lock is taken here too, and the
+    /// file goes only while it is held).
+    /// </summary>
+    public void RemoveStalePartials()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, FileName + ".*" + PartialSuffix))
+            {
+                if (IsPartialName(Path.GetFileName(path)) && File.GetLastWriteTimeUtc(path) < DateTime.UtcNow - StaleAfter)
+                {
+                    TryRemoveUnlocked(path);
+                }
+            }
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // No folder yet, or one that cannot be listed: nothing of ours to remove.
+        }
+    }
+
+    /// <summary>"art.cache.PID.partial", the name <see cref="Write"/> gives, and nothing else.</summary>
+    private static bool IsPartialName(string name)
+    {
+        const string Prefix = FileName + ".";
+        if (name.Length <= Prefix.Length + PartialSuffix.Length || !name.StartsWith(Prefix, StringComparison.Ordinal) || !name.EndsWith(PartialSuffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        return !name.AsSpan(Prefix.Length, name.Length - Prefix.Length - PartialSuffix.Length).ContainsAnyExceptInRange('0', '9');
+    }
+
+    private static void TryRemoveUnlocked(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is not null)
+            {
+                return;
+            }
+
+            // Opening it unshared fails while its writer has it open; deleted on close, it goes before the lock does.
+            using var held = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // Still being written, or gone already.
+        }
+    }
+
+    /// <summary>The game's folder in the user's cache folder, where the other things kept between starts lie too.</summary>
+    public static string? UserFolder(Func<string, string?> environment)
     {
         if (OperatingSystem.IsWindows())
         {

@@ -21,7 +21,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 {
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopOptions options;
-    private readonly FontFiles fontFiles;
+    private readonly Task<LabelFonts> fontsLoading;
     private readonly FrameStats? stats;
     private readonly ILog log;
     private readonly SceneRenderer scene = new();
@@ -30,6 +30,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
 
     // The game's side, handed over by Run once the store is open.
     private GameRuntime runtime = null!;
+    private Task<GameAssets> assets = null!;
     private Func<GridblastApp> open = null!;
     private ISettingsStore hostSettings = null!;
     private FrameDriver driver = null!;
@@ -46,12 +47,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     /// <summary>
     /// Makes the window, which needs nothing of the store: it is sized as on a first run until <see cref="Run"/>
     /// knows the size the player left it at. SDL keeps it hidden until the game runs in it, so it never shows at
-    /// the wrong size, nor at all when the start fails before.
+    /// the wrong size, nor at all when the start fails before. The font files are read meanwhile on a worker.
     /// </summary>
     public GridblastWindow(DesktopOptions options, FontFiles fontFiles, FrameStats? stats, ILog log)
     {
         this.options = options;
-        this.fontFiles = fontFiles;
+        fontsLoading = Task.Run(() => LabelFonts.Load(fontFiles));
         this.stats = stats;
         this.log = log;
         // SDL's video is running by now, so the display can be asked before the window shows.
@@ -91,10 +92,12 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
     /// Runs the game in the window until it quits. The size the player last left the window at is applied first,
     /// while the window is still hidden.
     /// </summary>
+    /// <param name="assets">The art and sounds the game is installed with; the art is uploaded from here.</param>
     /// <param name="open">Installs the game and opens its first scene; called once the graphics device is up.</param>
-    public void Run(GameRuntime runtime, Func<GridblastApp> open, ISettingsStore hostSettings, FrameDriver driver)
+    public void Run(GameRuntime runtime, Task<GameAssets> assets, Func<GridblastApp> open, ISettingsStore hostSettings, FrameDriver driver)
     {
         this.runtime = runtime;
+        this.assets = assets;
         this.open = open;
         this.hostSettings = hostSettings;
         this.driver = driver;
@@ -127,20 +130,35 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// The game and its first scene are engine work, built on a worker while this thread, the graphics device's,
+    /// uploads the atlas: the one does not wait for the other.
+    /// </summary>
     protected override void LoadContent()
     {
-        fonts = LabelFonts.Load(fontFiles);
-        stats?.Mark("fonts");
-        app = open();
-        // The icon comes with the art (painted on its thread, or kept from an earlier start), not painted here.
-        if (!SdlWindowIcon.Set(Window.Handle, app.Assets.Art.IconPixels, WindowIcon.Size))
+        var building = Task.Run(open);
+        try
         {
-            log.Write("gridblast: the window keeps the system's icon here");
+            fonts = fontsLoading.GetAwaiter().GetResult();
+            stats?.Mark("fonts");
+            var art = assets.GetAwaiter().GetResult().Art;
+            // The icon comes with the art (painted on its thread, or kept from an earlier start), not painted here.
+            if (!SdlWindowIcon.Set(Window.Handle, art.IconPixels, WindowIcon.Size))
+            {
+                log.Write("gridblast: the window keeps the system's icon here");
+            }
+
+            drawer = new SceneDrawer(GraphicsDevice, art.Atlas, fonts);
+            // The texture is the atlas from here on; the 10 MB of pixels behind it go back to the system.
+            art.Atlas.ReleasePixels();
+        }
+        finally
+        {
+            // Whatever failed here, the game is not left being built while the start goes on to save and quit it.
+            Task.WaitAny(building);
         }
 
-        drawer = new SceneDrawer(GraphicsDevice, app.Atlas, fonts);
-        // The texture is the atlas from here on; the 10 MB of pixels behind it go back to the system.
-        app.Atlas.ReleasePixels();
+        app = building.GetAwaiter().GetResult();
         capture = options.ScreenshotFile is null ? null : new ScreenCapture(GraphicsDevice);
         Runtime.ScreenCapture = new FrameCapture(GraphicsDevice, drawer, scene, Runtime, log);
     }

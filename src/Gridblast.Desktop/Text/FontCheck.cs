@@ -18,8 +18,12 @@ internal static class FontCheck
     /// <summary>Tables without which no glyph can be found or measured.</summary>
     private static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx", "maxp"];
 
-    /// <summary>Why <paramref name="path"/> cannot be used as a font, in a few words naming it; null when it can.</summary>
-    public static string? Problem(string path)
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be used as a font, in a few words naming it; null when it can. A file
+    /// <paramref name="checkedBefore"/> knows unchanged since it passed skips the parse by the sprite painter's font
+    /// reader (its header and tables are checked all the same), and one that passes the parse is noted there.
+    /// </summary>
+    public static string? Problem(string path, CheckedFonts? checkedBefore = null)
     {
         try
         {
@@ -28,14 +32,32 @@ internal static class FontCheck
                 return $"'{path}' is not a regular file";
             }
 
-            var length = new FileInfo(path).Length;
+            // What is noted of the file is what it was before it was read: one that changes after is parsed again.
+            var file = new FileInfo(path);
+            var length = file.Length;
             if (length > MaxBytes)
             {
                 return $"'{path}' is larger than {MaxBytes / 1024 / 1024} MB";
             }
 
             var bytes = File.ReadAllBytes(path);
-            return TableProblem(bytes) is { } problem ? $"'{path}' {problem}" : null;
+            if (TableProblem(bytes) is { } problem)
+            {
+                return $"'{path}' {problem}";
+            }
+
+            if (checkedBefore?.PassedBefore(file) == true)
+            {
+                return null;
+            }
+
+            if (ParseProblem(bytes) is { } unreadable)
+            {
+                return $"'{path}' {unreadable}";
+            }
+
+            checkedBefore?.Remember(file);
+            return null;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -43,8 +65,8 @@ internal static class FontCheck
         }
     }
 
-    /// <summary>The header, every table inside the file, the tables glyphs need, and a parse by the sprite painter's font reader.</summary>
-    internal static string? TableProblem(ReadOnlySpan<byte> font)
+    /// <summary>The header, every table inside the file and the tables glyphs need.</summary>
+    private static string? TableProblem(ReadOnlySpan<byte> font)
     {
         if (font.Length < 4)
         {
@@ -93,11 +115,12 @@ internal static class FontCheck
             }
         }
 
-        if (!found.Contains(outlines))
-        {
-            return "has no glyph outlines";
-        }
+        return found.Contains(outlines) ? null : "has no glyph outlines";
+    }
 
+    /// <summary>A parse by the sprite painter's font reader, which finds a Latin letter in it.</summary>
+    private static string? ParseProblem(ReadOnlySpan<byte> font)
+    {
         using var data = SKData.CreateCopy(font);
         using var typeface = SKTypeface.FromData(data);
         if (typeface is null)

@@ -23,15 +23,16 @@ internal static class FontLocator
 
     /// <summary>
     /// The fonts to use: <paramref name="chosen"/> (already checked) when given, else the first of
-    /// <paramref name="candidates"/> that passes the check; null when none does.
+    /// <paramref name="candidates"/> that passes the check (<paramref name="checkedBefore"/> knows those that
+    /// passed it whole at an earlier start); null when none does.
     /// </summary>
-    public static FontFiles? Find(string? chosen, IReadOnlyList<string> candidates, TextWriter warnings)
+    public static FontFiles? Find(string? chosen, IReadOnlyList<string> candidates, TextWriter warnings, CheckedFonts? checkedBefore = null)
     {
         ArgumentNullException.ThrowIfNull(candidates);
         ArgumentNullException.ThrowIfNull(warnings);
         if (chosen is not null)
         {
-            return new FontFiles(chosen, UsableBold(chosen));
+            return new FontFiles(chosen, UsableBold(chosen, checkedBefore));
         }
 
         foreach (var candidate in candidates)
@@ -41,13 +42,13 @@ internal static class FontLocator
                 continue;
             }
 
-            if (FontCheck.Problem(candidate) is { } problem)
+            if (FontCheck.Problem(candidate, checkedBefore) is { } problem)
             {
                 warnings.WriteLine($"gridblast: passing over the font {problem}");
                 continue;
             }
 
-            return new FontFiles(candidate, UsableBold(candidate));
+            return new FontFiles(candidate, UsableBold(candidate, checkedBefore));
         }
 
         return null;
@@ -57,13 +58,13 @@ internal static class FontLocator
     public static IReadOnlyList<string> Candidates() => [Shipped, .. SystemFonts];
 
     /// <summary>"Name-Bold.ttf" (or "Name-Regular.ttf" → "Name-Bold.ttf") in the same folder, when it passes the check.</summary>
-    private static string? UsableBold(string regular)
+    private static string? UsableBold(string regular, CheckedFonts? checkedBefore)
     {
         var folder = Path.GetDirectoryName(regular) ?? "";
         var name = Path.GetFileNameWithoutExtension(regular);
         var extension = Path.GetExtension(regular);
         var family = name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase) ? name[..^"-Regular".Length] : name;
         var bold = Path.Combine(folder, family + "-Bold" + extension);
-        return File.Exists(bold) && FontCheck.Problem(bold) is null ? bold : null;
+        return File.Exists(bold) && FontCheck.Problem(bold, checkedBefore) is null ? bold : null;
     }
 }

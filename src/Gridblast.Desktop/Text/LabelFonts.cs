@@ -17,6 +17,13 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
 
     private const float ResizeStep = 1.25f;
 
+    /// <summary>
+    /// A glyph page holds the glyphs of every size drawn so far, and a full one is followed by another. A page as
+    /// tall as it is wide was mostly empty in a whole session, yet the software renderer keeps it all resident;
+    /// half as tall still holds the tallest glyph, and at the same width the glyphs land where they did.
+    /// </summary>
+    private static FontSystemSettings PageSize => new() { TextureWidth = 1024, TextureHeight = 512 };
+
     private static readonly Vector2[] OutlineDirections =
     [
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
@@ -38,14 +45,14 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
     public static LabelFonts Load(FontFiles files)
     {
         var regularBytes = File.ReadAllBytes(files.Regular);
-        var regular = new FontSystem();
+        var regular = new FontSystem(PageSize);
         regular.AddFont(regularBytes);
         if (files.Bold is null)
         {
             return new LabelFonts(regular, regular);
         }
 
-        var bold = new FontSystem();
+        var bold = new FontSystem(PageSize);
         bold.AddFont(File.ReadAllBytes(files.Bold));
         bold.AddFont(regularBytes);
         return new LabelFonts(regular, bold);

@@ -42,6 +42,31 @@ public sealed class GameTextsTests
     }
 
     [Theory]
+    [InlineData("tr")]
+    [InlineData("en")]
+    public void Upper_case_is_the_culture_s_own_for_every_character(string language)
+    {
+        var texts = new GameTexts(language, new MemoryLog());
+        var culture = CultureInfo.GetCultureInfo(language);
+        var differing = new List<string>();
+        for (var c = 0; c <= 0xFFFF; c++)
+        {
+            if (char.IsSurrogate((char)c))
+            {
+                continue;
+            }
+
+            var text = "a" + (char)c + "z";
+            if (texts.ToUpper(text) != text.ToUpper(culture))
+            {
+                differing.Add($"U+{c:X4}");
+            }
+        }
+
+        Assert.Empty(differing);
+    }
+
+    [Theory]
     [InlineData("tr-TR", "tr")]
     [InlineData("tr", "tr")]
     [InlineData("en-GB", "en")]
