@@ -16,6 +16,7 @@ public sealed class DrawBatcherTests
     private readonly GameRuntime runtime = CanvasRuntime.Create();
     private readonly SceneRenderer renderer = new();
     private readonly DrawBatcher batcher = new(new Vector2(540, 960));
+    private readonly ShownItems shown = new();
 
     [Fact]
     public void Sprites_apart_from_the_texts_between_them_are_drawn_together_and_the_texts_after()
@@ -72,7 +73,9 @@ public sealed class DrawBatcherTests
     {
         renderer.Render(runtime);
         var byIndex = renderer.Order.ToArray().ToDictionary(key => key.Index, key => objects.Single(o => o.Id == key.ObjectId).Name);
-        return [.. batcher.Order(renderer, new BoxTexts(), 1f).ToArray().Select(index => byIndex[index])];
+        var texts = new BoxTexts();
+        shown.Take(renderer, texts, Letterbox.Fit(new Vector2(540, 960), 540, 960));
+        return [.. batcher.Order(shown.All, renderer.Items, shown.Bounds, texts).ToArray().Select(index => byIndex[index])];
     }
 
     /// <summary>Every text covers 60 × 30 canvas pixels around its point; bold texts have a texture of their own.</summary>
