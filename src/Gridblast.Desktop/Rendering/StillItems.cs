@@ -82,8 +82,10 @@ internal sealed class StillItems
             var same = sameFrame && matched < previousCount && previous[matched].Place == place && LooksSame(item, previous[matched]);
             entry.SteadyFrames = same ? Math.Min(previous[matched].SteadyFrames + 1, SteadyFrames) : 0;
 
-            var pixels = PixelsOf(item, shown.Bounds[index], letterbox);
-            inLayer[index] = entry.SteadyFrames >= SteadyFrames && !OverlapsOver(pixels);
+            // Once the items left could not make the layer as large as what is drawn over it, there will be none.
+            var hopeless = layerCount + indexes.Length - i < overCount;
+            var pixels = hopeless ? Rectangle.Empty : PixelsOf(item, shown.Bounds[index], letterbox);
+            inLayer[index] = !hopeless && entry.SteadyFrames >= SteadyFrames && !OverlapsOver(pixels);
             if (inLayer[index])
             {
                 layerPlaces[layerCount++] = place;
