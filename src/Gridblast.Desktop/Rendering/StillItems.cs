@@ -30,8 +30,8 @@ internal sealed class StillItems
     private Entry[] current = new Entry[512];
     private char[] previousChars = new char[256];
     private char[] currentChars = new char[256];
-    private Place[] previousLayer = new Place[512];
-    private Place[] layerPlaces = new Place[512];
+    private DrawKey[] previousLayer = new DrawKey[512];
+    private DrawKey[] layerPlaces = new DrawKey[512];
     private bool[] inLayer = new bool[512];
     private Rectangle[] overPixels = new Rectangle[512];
     private int previousCount;
@@ -68,13 +68,14 @@ internal sealed class StillItems
         {
             var index = indexes[i];
             ref readonly var item = ref items[index];
-            var place = new Place(keys[i].Depth, keys[i].ObjectId, keys[i].Order, i > 0 && SameComponent(keys[i - 1], keys[i]) ? current[i - 1].Place.Quad + 1 : 0);
+            // The key's index in the draw list changes as other items come and go; its place among its component's quads does not.
+            var place = keys[i] with { Index = i > 0 && SameComponent(keys[i - 1], keys[i]) ? current[i - 1].Place.Index + 1 : 0 };
             ref var entry = ref current[i];
             entry.Place = place;
             entry.Item = item;
             entry.Item.Number = null;
             entry.Number = item.Number is { } number ? CopyChars(number, ref chars) : (0, -1);
-            while (matched < previousCount && Place.BackToFront(previous[matched].Place, place) < 0)
+            while (matched < previousCount && DrawKey.BackToFront(previous[matched].Place, place) < 0)
             {
                 matched++;
             }
@@ -109,14 +110,6 @@ internal sealed class StillItems
         previousCount = indexes.Length;
         previousLayerCount = layerCount;
         previousKey = key;
-    }
-
-    /// <summary>Forgets every frame before, as after the device lost its pictures.</summary>
-    public void Forget()
-    {
-        previousCount = 0;
-        previousLayerCount = 0;
-        settledFrames = 0;
     }
 
     private static bool SameComponent(in DrawKey a, in DrawKey b) => a.Depth == b.Depth && a.ObjectId == b.ObjectId && a.Order == b.Order;
@@ -204,31 +197,10 @@ internal sealed class StillItems
         Array.Resize(ref overPixels, size);
     }
 
-    /// <summary>Which quad of which component an item is, in the draw order's terms.</summary>
-    private readonly record struct Place(float Depth, long ObjectId, int Order, int Quad)
-    {
-        public static int BackToFront(in Place a, in Place b)
-        {
-            var byDepth = b.Depth.CompareTo(a.Depth);
-            if (byDepth != 0)
-            {
-                return byDepth;
-            }
-
-            var byObject = a.ObjectId.CompareTo(b.ObjectId);
-            if (byObject != 0)
-            {
-                return byObject;
-            }
-
-            var byOrder = a.Order.CompareTo(b.Order);
-            return byOrder != 0 ? byOrder : a.Quad.CompareTo(b.Quad);
-        }
-    }
-
     private struct Entry
     {
-        public Place Place;
+        /// <summary>The item's key, its index replaced by its place among its component's quads.</summary>
+        public DrawKey Place;
         public DrawItem Item;
 
         /// <summary>Where the number's characters were copied; a length of −1 for an item without a number.</summary>
