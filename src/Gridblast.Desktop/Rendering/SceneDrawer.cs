@@ -49,7 +49,8 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// The window's frame: the still layer's picture, then the rest over it. While there is no layer worth
-    /// keeping, or it has changed and not settled again, the frame is drawn as <see cref="Draw"/> draws.
+    /// keeping, or it has changed and its picture may not be drawn again yet, the frame is drawn as
+    /// <see cref="Draw"/> draws.
     /// </summary>
     public void DrawFrame(SceneRenderer scene, in Letterbox letterbox)
     {
@@ -61,8 +62,9 @@ internal sealed class SceneDrawer : IDisposable
             layer.Forget();
         }
 
+        layer.CountFrame();
         var kept = layer.Holds(viewport.Width, viewport.Height);
-        if (!still.HasLayer || (!kept && !still.LayerSettled))
+        if (!still.HasLayer || (!kept && !(still.LayerSettled && layer.MayRedraw)))
         {
             DrawUnder(scene, letterbox, veils: true);
             DrawItems(order, scene.Items, letterbox, Pass.Everything);

@@ -5,22 +5,36 @@ namespace Gridblast.Desktop.Rendering;
 
 /// <summary>
 /// The picture of the still layer, the size of the window: forgotten when the layer changes, the window changes
-/// size or the device loses it, drawn again once the layer settles, and copied to the frame pixel for pixel. Drawing into it
-/// leaves whatever target the frame was being drawn to (the window, or the screenshot's) bound again after.
+/// size or the device loses it, drawn again once the layer settles, and copied to the frame pixel for pixel.
+/// Drawing into it leaves whatever target the frame was being drawn to (the window, or the screenshot's) bound
+/// again after.
 /// </summary>
 internal sealed class StillLayer : IDisposable
 {
+    /// <summary>
+    /// Frames between two drawings of the picture at the least: one costs several frames' worth, so however often
+    /// the layer settles anew they stay too few to mark the slowest frames.
+    /// </summary>
+    public const int RedrawSpacing = 60;
+
     private readonly GraphicsDevice device;
     private readonly RenderTargetBinding[] frameTarget = new RenderTargetBinding[1];
     private RenderTarget2D? picture;
     private bool holdsLayer;
     private bool drawingToTarget;
+    private int framesSinceRedraw = RedrawSpacing;
 
     public StillLayer(GraphicsDevice device)
     {
         this.device = device;
         device.DeviceReset += OnDeviceReset;
     }
+
+    /// <summary>The picture may be drawn again this frame.</summary>
+    public bool MayRedraw => framesSinceRedraw >= RedrawSpacing;
+
+    /// <summary>Counts a frame drawn, with the picture or without.</summary>
+    public void CountFrame() => framesSinceRedraw = Math.Min(framesSinceRedraw + 1, RedrawSpacing);
 
     /// <summary>The picture holds the layer as last drawn, at this size.</summary>
     public bool Holds(int width, int height) => holdsLayer && picture is not null && picture.Width == width && picture.Height == height;
@@ -38,6 +52,7 @@ internal sealed class StillLayer : IDisposable
         drawingToTarget = device.RenderTargetCount > 0;
         device.SetRenderTarget(picture);
         holdsLayer = false;
+        framesSinceRedraw = 0;
     }
 
     /// <summary>Points drawing back at the frame's target.</summary>
