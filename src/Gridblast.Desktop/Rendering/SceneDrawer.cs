@@ -9,7 +9,8 @@ namespace Gridblast.Desktop.Rendering;
 /// Submits the draw list with one sprite batch at the window's real resolution: positions and sizes go
 /// through the letterbox, and texts are rasterised at their real pixel size, so they stay crisp at any
 /// window size. Drawing is clipped to the canvas; the scene's backdrop fills the whole window behind it, and
-/// without one the bars keep a darker shade of the background.
+/// without one the bars keep a darker shade of the background. The window's frames reuse a picture of what
+/// keeps still (<see cref="StillItems"/>) and draw only the rest over it.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
