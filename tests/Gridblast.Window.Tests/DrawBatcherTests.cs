@@ -4,7 +4,6 @@ using Gridblast.Platform.Core;
 using Gridblast.Platform.Drawing;
 using Gridblast.Platform.Scenes;
 using Gridblast.Window.Tests.Support;
-using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Gridblast.Window.Tests;
 
@@ -16,6 +15,7 @@ public sealed class DrawBatcherTests
     private readonly GameRuntime runtime = CanvasRuntime.Create();
     private readonly SceneRenderer renderer = new();
     private readonly DrawBatcher batcher = new(new Vector2(540, 960));
+    private readonly ShownItems shown = new();
 
     [Fact]
     public void Sprites_apart_from_the_texts_between_them_are_drawn_together_and_the_texts_after()
@@ -72,15 +72,8 @@ public sealed class DrawBatcherTests
     {
         renderer.Render(runtime);
         var byIndex = renderer.Order.ToArray().ToDictionary(key => key.Index, key => objects.Single(o => o.Id == key.ObjectId).Name);
-        return [.. batcher.Order(renderer, new BoxTexts(), 1f).ToArray().Select(index => byIndex[index])];
-    }
-
-    /// <summary>Every text covers 60 × 30 canvas pixels around its point; bold texts have a texture of their own.</summary>
-    private sealed class BoxTexts : ITextLayout
-    {
-        public int TextureOf(in DrawItem item) => item.Bold ? 2 : 1;
-
-        public (XnaVector2 Min, XnaVector2 Max) CanvasBounds(in DrawItem item, float letterboxScale) =>
-            (item.Position - new XnaVector2(30, 15), item.Position + new XnaVector2(30, 15));
+        var texts = new BoxTexts();
+        shown.Take(renderer, texts, Letterbox.Fit(new Vector2(540, 960), 540, 960));
+        return [.. batcher.Order(shown.All, renderer.Items, shown.Bounds, texts).ToArray().Select(index => byIndex[index])];
     }
 }

@@ -218,7 +218,7 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
         stats?.BeginWork();
         var backBuffer = GraphicsDevice.PresentationParameters;
         capture?.BeginFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
-        drawer!.Draw(scene, frameLetterbox);
+        drawer!.DrawFrame(scene, frameLetterbox);
         capture?.EndFrame();
         stats?.EndWork();
         stats?.SetLayout(ScreenShape.IsLandscape(Runtime.Camera), BoardPixels(frameLetterbox));

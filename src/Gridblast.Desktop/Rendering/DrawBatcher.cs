@@ -32,31 +32,22 @@ internal sealed class DrawBatcher
         covered = new bool[columns * rows];
     }
 
-    /// <summary>The items' indexes in the order to draw them.</summary>
-    public ReadOnlySpan<int> Order(SceneRenderer scene, ITextLayout texts, float letterboxScale)
+    /// <summary>The given items (indexes into the draw list, back to front) in the order to draw them.</summary>
+    public ReadOnlySpan<int> Order(ReadOnlySpan<int> indexes, ReadOnlySpan<DrawItem> items, ReadOnlySpan<(Vector2 Min, Vector2 Max)> bounds, ITextLayout texts)
     {
-        var items = scene.Items;
-        var keys = scene.Order;
-        Grow(keys.Length);
-        for (var i = 0; i < keys.Length; i++)
+        // Textures and cells are kept by index in the draw list, the order by place.
+        Grow(items.Length);
+        for (var i = 0; i < indexes.Length; i++)
         {
-            var index = keys[i].Index;
+            var index = indexes[i];
             ref readonly var item = ref items[index];
             pending[i] = index;
-            if (item.Kind == DrawKind.Sprite)
-            {
-                texture[index] = AtlasTexture;
-                cells[index] = CellsOf(SpriteBounds(item));
-            }
-            else
-            {
-                texture[index] = texts.TextureOf(item);
-                cells[index] = CellsOf(texts.CanvasBounds(item, letterboxScale));
-            }
+            texture[index] = item.Kind == DrawKind.Sprite ? AtlasTexture : texts.TextureOf(item);
+            cells[index] = CellsOf(bounds[index]);
         }
 
         var drawn = 0;
-        var left = keys.Length;
+        var left = indexes.Length;
         while (left > 0)
         {
             var current = texture[pending[0]];
@@ -81,14 +72,6 @@ internal sealed class DrawBatcher
         }
 
         return order.AsSpan(0, drawn);
-    }
-
-    private static (Vector2 Min, Vector2 Max) SpriteBounds(in DrawItem item)
-    {
-        var (sin, cos) = MathF.SinCos(item.Rotation);
-        var half = item.Size * 0.5f;
-        var reach = new Vector2((MathF.Abs(cos) * half.X) + (MathF.Abs(sin) * half.Y), (MathF.Abs(sin) * half.X) + (MathF.Abs(cos) * half.Y));
-        return (item.Position - reach, item.Position + reach);
     }
 
     /// <summary>

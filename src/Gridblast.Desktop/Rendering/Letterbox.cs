@@ -22,6 +22,10 @@ internal readonly record struct Letterbox(Vector2 Offset, float Scale, Rectangle
 
     public Vector2 ToWindow(Vector2 canvas) => Offset + (canvas * Scale);
 
+    /// <summary>The part of the canvas drawn in the window, in canvas pixels: what lies outside is clipped away.</summary>
+    public (Vector2 Min, Vector2 Max) VisibleCanvas =>
+        ((new Vector2(CanvasArea.Left, CanvasArea.Top) - Offset) / Scale, (new Vector2(CanvasArea.Right, CanvasArea.Bottom) - Offset) / Scale);
+
     public System.Numerics.Vector2 ToCanvas(Point window) =>
         new((window.X - Offset.X) / Scale, (window.Y - Offset.Y) / Scale);
 }

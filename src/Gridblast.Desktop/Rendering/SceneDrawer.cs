@@ -9,7 +9,8 @@ namespace Gridblast.Desktop.Rendering;
 /// Submits the draw list with one sprite batch at the window's real resolution: positions and sizes go
 /// through the letterbox, and texts are rasterised at their real pixel size, so they stay crisp at any
 /// window size. Drawing is clipped to the canvas; the scene's backdrop fills the whole window behind it, and
-/// without one the bars keep a darker shade of the background.
+/// without one the bars keep a darker shade of the background. The window's frames reuse a picture of what
+/// keeps still (<see cref="StillItems"/>) and draw only the rest over it.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -22,6 +23,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Texture2D white;
     private readonly LabelFonts fonts;
     private readonly DrawBatcher batcher = new(Game.Scenes.Screen.ScreenShape.LargestCanvas);
+    private readonly ShownItems shown = new();
+    private readonly StillItems still = new();
+    private readonly StillLayer layer;
     private readonly RasterizerState clipToCanvas = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     public SceneDrawer(GraphicsDevice device, SpriteAtlas atlas, LabelFonts fonts)
@@ -32,9 +36,84 @@ internal sealed class SceneDrawer : IDisposable
         this.atlas = Upload(device, atlas);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
+        layer = new StillLayer(device);
     }
 
+    /// <summary>Everything, in order: for a picture of the screen or of a part of it.</summary>
     public void Draw(SceneRenderer scene, in Letterbox letterbox)
+    {
+        var order = Prepare(scene, letterbox);
+        DrawUnder(scene, letterbox, veils: true);
+        DrawItems(order, scene.Items, letterbox, Pass.Everything);
+        batch.End();
+    }
+
+    /// <summary>
+    /// The window's frame: the still layer's picture, then the rest over it. While there is no layer worth
+    /// keeping, or it has changed and its picture may not be drawn again yet, the frame is drawn as
+    /// <see cref="Draw"/> draws.
+    /// </summary>
+    public void DrawFrame(SceneRenderer scene, in Letterbox letterbox)
+    {
+        var order = Prepare(scene, letterbox);
+        var viewport = device.Viewport;
+        still.Split(shown, scene.Items, letterbox, new LayerKey(viewport.Width, viewport.Height, letterbox, scene.HasBackdrop, scene.BackdropSource, scene.BackdropColor));
+        if (still.LayerChanged)
+        {
+            layer.Forget();
+        }
+
+        layer.CountFrame();
+        var kept = layer.Holds(viewport.Width, viewport.Height);
+        if (!still.HasLayer || (!kept && !(still.LayerSettled && layer.MayRedraw)))
+        {
+            DrawUnder(scene, letterbox, veils: true);
+            DrawItems(order, scene.Items, letterbox, Pass.Everything);
+            batch.End();
+            return;
+        }
+
+        if (!kept)
+        {
+            layer.BeginRedraw(viewport.Width, viewport.Height);
+            DrawUnder(scene, letterbox, veils: false);
+            DrawItems(order, scene.Items, letterbox, Pass.Layer);
+            batch.End();
+            layer.EndRedraw();
+        }
+
+        device.Clear(BarColor);
+        layer.Show(batch);
+        var window = new Rectangle(0, 0, viewport.Width, viewport.Height);
+        if (!scene.BarVeils.IsEmpty && scene.HasBackdrop && letterbox.CanvasArea != window)
+        {
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            DimBars(scene, window, letterbox.CanvasArea);
+            batch.End();
+        }
+
+        device.ScissorRectangle = letterbox.CanvasArea;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipToCanvas);
+        DrawItems(order, scene.Items, letterbox, Pass.OverLayer);
+        batch.End();
+    }
+
+    /// <summary>
+    /// Every item's area and whether it shows, and the order of the whole list: the same order whatever is left
+    /// out of a pass, so texts ask for new glyphs in the same order too, and the glyph texture is laid out the
+    /// same way.
+    /// </summary>
+    private ReadOnlySpan<int> Prepare(SceneRenderer scene, in Letterbox letterbox)
+    {
+        shown.Take(scene, fonts, letterbox);
+        return batcher.Order(shown.All, scene.Items, shown.Bounds, fonts);
+    }
+
+    /// <summary>
+    /// The bars, the backdrop (with the veils over the bars when asked) and the canvas's own background, leaving
+    /// the batch begun, clipped to the canvas, for the items.
+    /// </summary>
+    private void DrawUnder(SceneRenderer scene, in Letterbox letterbox, bool veils)
     {
         device.Clear(BarColor);
         var target = device.Viewport;
@@ -45,7 +124,11 @@ internal sealed class SceneDrawer : IDisposable
         {
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
             batch.Draw(atlas, window, scene.BackdropSource, scene.BackdropColor);
-            DimBars(scene, window, letterbox.CanvasArea);
+            if (veils)
+            {
+                DimBars(scene, window, letterbox.CanvasArea);
+            }
+
             batch.End();
         }
 
@@ -59,22 +142,38 @@ internal sealed class SceneDrawer : IDisposable
         {
             batch.Draw(white, letterbox.CanvasArea, BackgroundColor);
         }
+    }
 
-        var items = scene.Items;
-        foreach (var index in batcher.Order(scene, fonts, letterbox.Scale))
+    /// <summary>
+    /// The pass's items, in the given order. A text that cannot show still makes its glyphs, where it would have
+    /// been drawn: a glyph made later would land elsewhere in the glyph texture and be sampled a shade differently.
+    /// </summary>
+    private void DrawItems(ReadOnlySpan<int> order, ReadOnlySpan<DrawItem> items, in Letterbox letterbox, Pass pass)
+    {
+        var shows = shown.Shows;
+        var inLayer = still.InLayer;
+        foreach (var index in order)
         {
             ref readonly var item = ref items[index];
-            if (item.Kind == DrawKind.Sprite)
+            if (!shows[index])
             {
-                DrawSprite(item, letterbox);
+                if (pass != Pass.Layer && item.Kind == DrawKind.Text)
+                {
+                    fonts.MakeGlyphs(batch.GraphicsDevice, item, letterbox);
+                }
             }
-            else
+            else if (pass == Pass.Everything || inLayer[index] == (pass == Pass.Layer))
             {
-                fonts.Draw(batch, item, letterbox);
+                if (item.Kind == DrawKind.Sprite)
+                {
+                    DrawSprite(item, letterbox);
+                }
+                else
+                {
+                    fonts.Draw(batch, item, letterbox);
+                }
             }
         }
-
-        batch.End();
     }
 
     /// <summary>The open panels' veils over the bars; within the canvas each one draws at its own depth.</summary>
@@ -89,22 +188,25 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
+    private enum Pass
+    {
+        Everything,
+        Layer,
+        OverLayer,
+    }
+
     public void Dispose()
     {
         batch.Dispose();
         atlas.Dispose();
         white.Dispose();
         clipToCanvas.Dispose();
+        layer.Dispose();
     }
 
     private void DrawSprite(in DrawItem item, in Letterbox letterbox)
     {
         var source = item.Source;
-        if (source.Width <= 0 || source.Height <= 0)
-        {
-            return;
-        }
-
         var scale = item.Size * letterbox.Scale / new Vector2(source.Width, source.Height);
         var origin = new Vector2(source.Width * 0.5f, source.Height * 0.5f);
         batch.Draw(atlas, letterbox.ToWindow(item.Position), source, item.Color, item.Rotation, origin, scale, item.Effects, 0f);

@@ -257,7 +257,6 @@ internal sealed class SceneRenderer : IRenderer
             item.Effects = SpriteEffects.None;
             item.Text = null;
             item.Number = null;
-        item.Number = null;
         }
     }
 

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Gridblast.Desktop.Rendering;
 using Gridblast.Platform.Drawing;
 using Microsoft.Xna.Framework;
@@ -14,6 +15,9 @@ namespace Gridblast.Desktop.Text;
 internal sealed class LabelFonts : ITextLayout, IDisposable
 {
     public const int MaxPixelSize = 256;
+
+    /// <summary>Texts whose size or glyphs are remembered per font before the memory starts again, for labels built anew as they change.</summary>
+    private const int MostRemembered = 4096;
 
     private const float ResizeStep = 1.25f;
 
@@ -34,6 +38,9 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
     private readonly FontSystem bold;
     private readonly DynamicSpriteFont?[] regularBySize = new DynamicSpriteFont?[MaxPixelSize + 1];
     private readonly DynamicSpriteFont?[] boldBySize = new DynamicSpriteFont?[MaxPixelSize + 1];
+    private readonly Dictionary<(DynamicSpriteFont Font, string Text), Vector2> measuredTexts = [];
+    private readonly HashSet<(DynamicSpriteFont Font, string Text)> glyphsMade = [];
+    private GlyphsOnly? glyphsOnly;
 
     private LabelFonts(FontSystem regular, FontSystem bold)
     {
@@ -77,6 +84,26 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
         DrawText(font, batch, item, position, item.Color, origin, scale);
     }
 
+    /// <summary>Makes the glyphs that drawing the text would make, drawing nothing; once is enough for a text that stays the same.</summary>
+    public void MakeGlyphs(GraphicsDevice device, in DrawItem item, in Letterbox letterbox)
+    {
+        glyphsOnly ??= new GlyphsOnly(device);
+        var (font, scale, origin, _) = Layout(item, letterbox.Scale);
+        if (item.Number is null && !Remember(glyphsMade, (font, item.Text!)))
+        {
+            return;
+        }
+
+        if (item.Number is { } number)
+        {
+            font.DrawText(glyphsOnly, number, Vector2.Zero, item.Color, item.Rotation, origin, scale);
+        }
+        else
+        {
+            font.DrawText(glyphsOnly, item.Text!, Vector2.Zero, item.Color, item.Rotation, origin, scale);
+        }
+    }
+
     /// <summary>The canvas area a label covers, outline included; turned labels get the square around their turn.</summary>
     public (Vector2 Min, Vector2 Max) CanvasBounds(in DrawItem item, float letterboxScale)
     {
@@ -110,7 +137,7 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
         var font = FontOf(item.Bold, pixels);
         var sizeScale = item.TextResizing || wanted > MaxPixelSize ? wanted / pixels : 1f;
         var scale = new Vector2(sizeScale * item.TextStretch, sizeScale);
-        var measured = item.Number is { } number ? font.MeasureString(number) : font.MeasureString(item.Text!);
+        var measured = item.Number is { } number ? font.MeasureString(number) : Measured(font, item.Text!);
         var originX = item.Alignment switch
         {
             TextAlignment.Left => 0f,
@@ -118,6 +145,33 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
             _ => measured.X * 0.5f,
         };
         return (font, scale, new Vector2(originX, font.LineHeight * 0.5f), measured);
+    }
+
+    private Vector2 Measured(DynamicSpriteFont font, string text)
+    {
+        if (!measuredTexts.TryGetValue((font, text), out var size))
+        {
+            if (measuredTexts.Count >= MostRemembered)
+            {
+                measuredTexts.Clear();
+            }
+
+            size = font.MeasureString(text);
+            measuredTexts[(font, text)] = size;
+        }
+
+        return size;
+    }
+
+    /// <summary>Adds the text to those remembered; false when it was there already.</summary>
+    private static bool Remember(HashSet<(DynamicSpriteFont Font, string Text)> texts, (DynamicSpriteFont Font, string Text) text)
+    {
+        if (texts.Count >= MostRemembered)
+        {
+            texts.Clear();
+        }
+
+        return texts.Add(text);
     }
 
     private static void DrawText(DynamicSpriteFont font, SpriteBatch batch, in DrawItem item, Vector2 position, Color color, Vector2 origin, Vector2 scale)
@@ -145,5 +199,15 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
     {
         var cache = isBold ? boldBySize : regularBySize;
         return cache[pixels] ??= (isBold ? bold : regular).GetFont(pixels);
+    }
+
+    /// <summary>A renderer that takes the glyphs' quads and draws none of them.</summary>
+    private sealed class GlyphsOnly(GraphicsDevice device) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => device;
+
+        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
+        {
+        }
     }
 }
