@@ -32,6 +32,9 @@ internal sealed class DrawBatcher
         covered = new bool[columns * rows];
     }
 
+    /// <summary>The texture an item of the last <see cref="Order"/> is drawn from, by its index in the draw list.</summary>
+    public int TextureOf(int index) => texture[index];
+
     /// <summary>The given items (indexes into the draw list, back to front) in the order to draw them.</summary>
     public ReadOnlySpan<int> Order(ReadOnlySpan<int> indexes, ReadOnlySpan<DrawItem> items, ReadOnlySpan<(Vector2 Min, Vector2 Max)> bounds, ITextLayout texts)
     {

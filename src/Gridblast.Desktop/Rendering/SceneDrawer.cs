@@ -17,6 +17,9 @@ internal sealed class SceneDrawer : IDisposable
     public static readonly Color BackgroundColor = new(0x1B, 0x15, 0x37);
     public static readonly Color BarColor = new(0x11, 0x0D, 0x24);
 
+    /// <summary>Draw calls a frame over the layer may take, the layer's own quad counted, as a frame without it takes at most.</summary>
+    private const int MostCallsOverLayer = 4;
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly Texture2D atlas;
@@ -65,7 +68,7 @@ internal sealed class SceneDrawer : IDisposable
 
         layer.CountFrame();
         var kept = layer.Holds(viewport.Width, viewport.Height);
-        if (!still.HasLayer || (!kept && !(still.LayerSettled && layer.MayRedraw)))
+        if (!still.HasLayer || 1 + TexturesOverLayer(order) > MostCallsOverLayer || (!kept && !(still.LayerSettled && layer.MayRedraw)))
         {
             DrawUnder(scene, letterbox, veils: true);
             DrawItems(order, scene.Items, letterbox, Pass.Everything);
@@ -96,6 +99,25 @@ internal sealed class SceneDrawer : IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipToCanvas);
         DrawItems(order, scene.Items, letterbox, Pass.OverLayer);
         batch.End();
+    }
+
+    /// <summary>The texture switches of what is drawn over the layer, each one a draw call of the batch.</summary>
+    private int TexturesOverLayer(ReadOnlySpan<int> order)
+    {
+        var shows = shown.Shows;
+        var inLayer = still.InLayer;
+        var switches = 0;
+        var last = -1;
+        foreach (var index in order)
+        {
+            if (shows[index] && !inLayer[index] && batcher.TextureOf(index) != last)
+            {
+                last = batcher.TextureOf(index);
+                switches++;
+            }
+        }
+
+        return switches;
     }
 
     /// <summary>
