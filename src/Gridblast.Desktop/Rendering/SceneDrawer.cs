@@ -110,9 +110,15 @@ internal sealed class SceneDrawer : IDisposable
         var last = -1;
         foreach (var index in order)
         {
-            if (shows[index] && !inLayer[index] && batcher.TextureOf(index) != last)
+            if (!shows[index] || inLayer[index])
             {
-                last = batcher.TextureOf(index);
+                continue;
+            }
+
+            var texture = batcher.TextureOf(index);
+            if (texture != last)
+            {
+                last = texture;
                 switches++;
             }
         }
