@@ -9,6 +9,7 @@ using Gridblast.Game.Scenes.Screen;
 using Gridblast.Platform.Core;
 using Gridblast.Platform.Storage;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Gridblast.Desktop.Loop;
 
@@ -65,6 +66,8 @@ internal sealed class GridblastWindow : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !options.Stats,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
+            // Sprites are drawn in order with no depth test, so a depth and stencil buffer would be memory for nothing.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         Window.Title = "Gridblast";
         Window.AllowUserResizing = true;

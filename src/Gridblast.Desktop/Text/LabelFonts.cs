@@ -22,9 +22,15 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
     private const float ResizeStep = 1.25f;
 
     /// <summary>
-    /// A glyph page holds the glyphs of every size drawn so far, and a full one is followed by another. A page as
-    /// tall as it is wide was mostly empty in a whole session, yet the software renderer keeps it all resident;
-    /// half as tall still holds the tallest glyph, and at the same width the glyphs land where they did.
+    /// The software renderer keeps a whole glyph page resident from the moment it is made, so the first page is
+    /// only as tall as a whole session's texts need in a window of the usual size (some 200 rows). At the same
+    /// width, and a power of two tall, its glyphs land where they did on a taller page and sample alike.
+    /// </summary>
+    private const int FirstPageHeight = 256;
+
+    /// <summary>
+    /// A glyph page holds the glyphs of every size drawn so far, and a full one is followed by another, this size:
+    /// half as tall as it is wide still holds the tallest glyph.
     /// </summary>
     private static FontSystemSettings PageSize => new() { TextureWidth = 1024, TextureHeight = 512 };
 
@@ -51,18 +57,28 @@ internal sealed class LabelFonts : ITextLayout, IDisposable
     /// <summary>Reads the font files; the regular face backs the bold one for glyphs it lacks.</summary>
     public static LabelFonts Load(FontFiles files)
     {
+        var settings = PageSize;
+        settings.FontLoader = new SharedFontSources(settings);
         var regularBytes = File.ReadAllBytes(files.Regular);
-        var regular = new FontSystem(PageSize);
+        var regular = NewSystem(settings);
         regular.AddFont(regularBytes);
         if (files.Bold is null)
         {
             return new LabelFonts(regular, regular);
         }
 
-        var bold = new FontSystem(PageSize);
+        var bold = NewSystem(settings);
         bold.AddFont(File.ReadAllBytes(files.Bold));
         bold.AddFont(regularBytes);
         return new LabelFonts(regular, bold);
+    }
+
+    /// <summary>A font system whose first glyph page is the shorter one; its texture is made with the first glyph.</summary>
+    private static FontSystem NewSystem(FontSystemSettings settings)
+    {
+        var system = new FontSystem(settings);
+        system.SetFontAtlas(new FontAtlas(settings.TextureWidth, FirstPageHeight, 256, null));
+        return system;
     }
 
     /// <summary>Which glyph texture a label's text comes from: 1 for the regular face, 2 for a bold face of its own.</summary>

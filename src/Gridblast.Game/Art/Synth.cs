@@ -22,7 +22,17 @@ public sealed class Synth
     /// </summary>
     private const int ControlSamples = 16;
 
-    private readonly double[] mix;
+    /// <summary>
+    /// The mix buffer of the last clip made, for the next synth to take: the game makes its clips one after
+    /// another at start, and a buffer of its own for each was some 4.6 MB of garbage on the large object heap.
+    /// Held weakly, so it goes at the next collection once no clip is being made.
+    /// </summary>
+    private static readonly WeakReference<double[]?> Spare = new(null);
+
+    private static readonly Lock SpareGuard = new();
+
+    private readonly int sampleCount;
+    private double[]? buffer;
     private NoiseSource noise;
 
     /// <param name="seconds">Length of the clip; voices running past it are cut off.</param>
@@ -30,9 +40,15 @@ public sealed class Synth
     public Synth(double seconds, uint seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
-        mix = new double[(int)Math.Ceiling(seconds * SampleRate)];
+        sampleCount = (int)Math.Ceiling(seconds * SampleRate);
+        buffer = TakeSpare(sampleCount);
         noise = new NoiseSource(seed);
     }
+
+    /// <summary>The samples mixed so far; gone once the clip is made.</summary>
+    private Span<double> Mix => buffer is { } kept
+        ? kept.AsSpan(0, sampleCount)
+        : throw new InvalidOperationException("A synth makes one clip; this one has made it.");
 
     /// <summary>The frequency of a MIDI note: 69 is the A at 440 Hz, 60 is middle C.</summary>
     public static double Midi(double note) => 440 * Math.Pow(2, (note - 69) / 12);
@@ -42,6 +58,7 @@ public sealed class Synth
     {
         ArgumentOutOfRangeException.ThrowIfNegative(start);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
+        var mix = Mix;
         var first = (int)(start * SampleRate);
         var noteSamples = length * SampleRate;
         var count = Math.Min((int)noteSamples, mix.Length - first);
@@ -93,6 +110,7 @@ public sealed class Synth
     /// <summary>Rounds off the loudest parts (tanh), for sounds that should feel heavy rather than sharp.</summary>
     public void Saturate(double drive)
     {
+        var mix = Mix;
         var scale = 1 / Math.Max(PeakOf(mix), 1e-9);
         var norm = Math.Tanh(drive);
         for (var i = 0; i < mix.Length; i++)
@@ -110,7 +128,7 @@ public sealed class Synth
     {
         var fadeIn = FadeInSeconds * SampleRate;
         var fadeOut = FadeOutSeconds * SampleRate;
-        var faded = mix;
+        var faded = Mix;
         for (var i = 0; i < faded.Length; i++)
         {
             faded[i] *= Math.Min(1, Math.Min(i / fadeIn, (faded.Length - 1 - i) / fadeOut));
@@ -124,12 +142,13 @@ public sealed class Synth
             scale = Math.Min(gain, MaxPeak / loudest) * short.MaxValue;
         }
 
-        var samples = new short[mix.Length];
-        for (var i = 0; i < mix.Length; i++)
+        var samples = new short[faded.Length];
+        for (var i = 0; i < faded.Length; i++)
         {
             samples[i] = (short)Math.Round(faded[i] * scale);
         }
 
+        GiveBack();
         return new SoundClip(name, samples, SampleRate);
     }
 
@@ -141,7 +160,36 @@ public sealed class Synth
         _ => noise.Next(),
     };
 
-    private static double PeakOf(double[] samples)
+    private static double[] TakeSpare(int length)
+    {
+        lock (SpareGuard)
+        {
+            if (Spare.TryGetTarget(out var spare) && spare is not null && spare.Length >= length)
+            {
+                Spare.SetTarget(null);
+                Array.Clear(spare, 0, length);
+                return spare;
+            }
+        }
+
+        return new double[length];
+    }
+
+    /// <summary>Leaves the buffer for the next synth, unless the spare waiting is larger.</summary>
+    private void GiveBack()
+    {
+        var used = buffer!;
+        buffer = null;
+        lock (SpareGuard)
+        {
+            if (!Spare.TryGetTarget(out var spare) || spare is null || spare.Length < used.Length)
+            {
+                Spare.SetTarget(used);
+            }
+        }
+    }
+
+    private static double PeakOf(ReadOnlySpan<double> samples)
     {
         var peak = 0.0;
         foreach (var sample in samples)

@@ -109,6 +109,28 @@ public class SynthTests
     }
 
     [Fact]
+    public void A_clip_made_after_a_louder_longer_one_keeps_nothing_of_it()
+    {
+        var loud = new Synth(1);
+        loud.Play(Voice.Note(Waveform.Square, 200, Held, 1), 0, 1);
+        loud.ToClip("loud", -10);
+        var after = new Synth(0.3);
+        after.Play(Voice.Note(Waveform.Sine, 300, Held, 1), 0.2, 0.1);
+        var samples = after.ToClip("late", -20).Samples;
+        Assert.All(samples[..(int)(0.2 * Synth.SampleRate)], s => Assert.Equal(0, s));
+        Assert.Equal((int)Math.Ceiling(0.3 * Synth.SampleRate), samples.Length);
+    }
+
+    [Fact]
+    public void A_synth_that_made_its_clip_refuses_more()
+    {
+        var synth = new Synth(0.1);
+        synth.ToClip("once", -20);
+        Assert.Throws<InvalidOperationException>(() => synth.Play(Voice.Note(Waveform.Sine, 300, Held, 1), 0, 0.1));
+        Assert.Throws<InvalidOperationException>(() => synth.ToClip("twice", -20));
+    }
+
+    [Fact]
     public void Saturation_lifts_the_quiet_parts_towards_the_peak()
     {
         var plain = new Synth(0.2);
