@@ -67,6 +67,12 @@ public sealed class MoveSolver : ISharedSearch
     {
         ArgumentNullException.ThrowIfNull(position);
         tray.Load(position, weights);
+        if (tray.Pieces == 1)
+        {
+            // After a tray's last piece a new tray of three comes in: the crew is up by the time its search starts.
+            crew?.Rouse();
+        }
+
         board = position.Board;
         ListFirstMoves();
         foreach (var walk in walks)
