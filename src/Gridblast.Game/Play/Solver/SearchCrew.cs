@@ -18,7 +18,8 @@ internal interface ISharedSearch
 /// stays out. A sleeping thread takes 50 to 200 µs to wake, and waking one costs the waker some microseconds, so
 /// the wake spreads as a tree: each member wakes the two members after it (member m wakes 2m + 1 and 2m + 2)
 /// before it starts on its share. A search that is known to come soon can have the crew <see cref="Rouse"/>d
-/// ahead of it: the helpers then wait for it awake, for a few milliseconds at most, and start at once.
+/// ahead of it: the helpers then wait for it awake, for a few milliseconds at most, and start at once; after it
+/// they sleep again. Awake, they would take the frames' thread's core from it between searches.
 /// </summary>
 internal sealed class SearchCrew
 {
@@ -84,6 +85,8 @@ internal sealed class SearchCrew
             search = work;
             Volatile.Write(ref closed, 0);
             Interlocked.Increment(ref round);
+            // The search uses up the rouse, so the helpers sleep after it; a helper that sees the rouse gone sees the round too.
+            Volatile.Write(ref awakeUntil, 0);
             WakeHelpersOf(0);
             work.Work(0);
             Interlocked.Exchange(ref closed, 1);
