@@ -8,15 +8,15 @@ namespace Gridblast.Game.Play.Solver;
 /// plays the whole tray out on a copy of the board (lines clear, bombs count down), values each outcome
 /// by the points won and the board left (holes, room for 3 × 3 squares, ragged edges, bombs near zero),
 /// and answers with the first move of the best; of first moves worth the same, the first one tried.
-/// Only reads the game, and choosing allocates nothing. With <c>allCores</c> a tray of three pieces has its
+/// Only reads the game, and choosing allocates nothing. With <c>allCores</c> a tray of two or three pieces has its
 /// first moves valued on every core, each first move whole on one thread, so the answer is the one a single
 /// thread gives. The search is compiled fully optimised at once: tiered compilation would run the first
 /// trays' millions of outcomes through slow code first.
 /// </summary>
 public sealed class MoveSolver : ISharedSearch
 {
-    /// <summary>Fewer pieces take less time to search than waking the crew does.</summary>
-    private const int PiecesWorthSharing = 3;
+    /// <summary>A single piece takes less time to search than handing it out does.</summary>
+    private const int PiecesWorthSharing = 2;
 
     private readonly SolverWeights weights;
     private readonly SearchCrew? crew;
@@ -87,6 +87,12 @@ public sealed class MoveSolver : ISharedSearch
         }
 
         Outcomes = outcomes;
+        // The next search is of the tray's other pieces, or after its last of a new tray: the crew waits for it awake.
+        if (crew is not null && (tray.Pieces == 1 ? GameLoop.TraySlots : tray.Pieces - 1) >= PiecesWorthSharing)
+        {
+            crew.Rouse();
+        }
+
         var best = int.MinValue;
         SolverMove? move = null;
         for (var k = 0; k < count; k++)
