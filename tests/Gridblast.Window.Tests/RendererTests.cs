@@ -150,6 +150,86 @@ public sealed class RendererTests
         }
     }
 
+    [Theory]
+    [InlineData("shown again")]
+    [InlineData("hidden")]
+    [InlineData("parent hidden")]
+    [InlineData("picture added")]
+    [InlineData("object made")]
+    [InlineData("destroyed")]
+    public void What_draws_follows_the_objects_from_one_frame_to_the_next(string change)
+    {
+        var kept = PictureAt("kept", Vector3.Zero);
+        var off = PictureAt("off", Vector3.Zero);
+        off.SetActive(false);
+        var parent = runtime.CreateObject("parent");
+        var child = PictureAt("child", Vector3.Zero, parent);
+        var bare = runtime.CreateObject("bare");
+        renderer.Render(runtime);
+        Assert.Equal(["kept", "child"], DrawnOrder(kept, off, child, bare));
+
+        string[] expected;
+        switch (change)
+        {
+            case "shown again":
+                off.SetActive(true);
+                expected = ["kept", "off", "child"];
+                break;
+            case "hidden":
+                kept.SetActive(false);
+                expected = ["child"];
+                break;
+            case "parent hidden":
+                parent.SetActive(false);
+                expected = ["kept"];
+                break;
+            case "picture added":
+                bare.AddComponent<Picture>().Sprite = Square;
+                expected = ["kept", "child", "bare"];
+                break;
+            case "object made":
+                var made = PictureAt("made", Vector3.Zero);
+                renderer.Render(runtime);
+                Assert.Equal(["kept", "child", "made"], DrawnOrder(kept, off, child, bare, made));
+                return;
+            default:
+                runtime.Destroy(kept);
+                runtime.RunFrame(0f);
+                expected = ["child"];
+                break;
+        }
+
+        renderer.Render(runtime);
+
+        Assert.Equal(expected, DrawnOrder(kept, off, child, bare));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0f, -0f, 1f, -1f, 0.5f, 2.5e-8f, -3e7f, float.PositiveInfinity, float.NegativeInfinity, float.NaN, float.Epsilon })]
+    [InlineData(new[] { -0.5f, -0.25f, -0.75f, -0.5f })]
+    [InlineData(new[] { 2f })]
+    public void Sorting_by_depth_alone_keeps_the_full_order_of_keys_added_in_object_order(float[] depths)
+    {
+        var random = new Random(5);
+        var sort = new DepthSort();
+        foreach (var count in new[] { 0, 1, 2, 17, 300, 1500 })
+        {
+            var keys = new DrawKey[count];
+            for (var i = 0; i < count; i++)
+            {
+                // Added as the renderer adds them: objects by id, their components in turn, then quad after quad.
+                keys[i] = new DrawKey(depths[random.Next(depths.Length)], ObjectId: i / 6, Order: i % 6 / 2, Index: i);
+            }
+
+            var expected = keys.ToArray();
+            Array.Sort(expected, DrawKey.BackToFront);
+
+            sort.Sort(keys);
+
+            Assert.Equal(expected, keys);
+        }
+    }
+
     private SceneObject PictureAt(string name, Vector3 position, SceneObject? parent = null)
     {
         var sceneObject = runtime.CreateObject(name, parent);

@@ -74,6 +74,26 @@ public sealed class StillItemsTests
         Assert.All(board, cell => Assert.True(InLayer(cell)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0.95f, 0f, true)]
+    [InlineData(0f, 0f, 1.05f, 0f, false)]
+    [InlineData(3.1f, -7.3f, 0f, 0.95f, true)]
+    [InlineData(3.1f, -7.3f, 0f, 1.05f, false)]
+    [InlineData(-6.6f, 9.9f, -0.95f, -0.95f, true)]
+    [InlineData(-6.6f, 9.9f, -1.05f, -0.95f, false)]
+    [InlineData(6.8f, 12.4f, 0.5f, -0.5f, true)]
+    public void An_item_stays_out_of_the_layer_exactly_when_it_overlaps_one_that_keeps_changing(float x, float y, float dx, float dy, bool overlaps)
+    {
+        var blinker = PictureAt("blinker", new Vector3(x, y, 0f));
+        var cover = PictureAt("cover", new Vector3(x + dx, y + dy, -1f));
+        var face = blinker.GetComponent<Picture>()!;
+
+        Settle(() => face.Alpha = face.Alpha > 0.75f ? 0.5f : 1f);
+
+        Assert.False(InLayer(blinker));
+        Assert.Equal(overlaps, !InLayer(cover));
+    }
+
     public static TheoryData<string> Changes => ["moved", "recoloured", "resized", "number", "text", "hidden"];
 
     [Theory]

@@ -15,11 +15,12 @@ namespace Gridblast.Desktop.Rendering;
 internal sealed class SceneRenderer : IRenderer
 {
     private const float DegreesToRadians = MathF.PI / 180f;
-    private static readonly Comparison<DrawKey> BackToFront = DrawKey.BackToFront;
-
     private DrawItem[] items = new DrawItem[512];
     private DrawKey[] keys = new DrawKey[512];
     private readonly Dictionary<Label, float> lastTextHeights = [];
+    private readonly DepthSort depthSort = new();
+    private readonly List<(SceneObject Owner, Component Component, int Order)> drawing = [];
+    private int drawingTakenAt = -1;
     private (Rectangle Source, Color Color)[] barVeils = new (Rectangle, Color)[4];
     private int count;
     private int barVeilCount;
@@ -56,50 +57,91 @@ internal sealed class SceneRenderer : IRenderer
         barVeilCount = 0;
         HasBackdrop = false;
         var camera = runtime.Camera;
-        var all = runtime.Objects.All;
-        for (var i = 0; i < all.Count; i++)
+        TakeDrawing(runtime.Objects);
+        SceneObject? owner = null;
+        WorldPlacement? placed = null;
+        var skipped = false;
+        foreach (var (sceneObject, component, order) in drawing)
         {
-            var sceneObject = all[i];
-            var components = sceneObject.Components;
-            if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed || components.Count == 0 || (Only is { } root && !IsUnder(sceneObject, root)))
+            if (sceneObject != owner)
+            {
+                // An object's placement is worked out once, and only if one of its components draws this frame.
+                owner = sceneObject;
+                placed = null;
+                skipped = !sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed || (Only is { } root && !IsUnder(sceneObject, root));
+            }
+
+            if (skipped)
             {
                 continue;
             }
 
-            var placement = new WorldPlacement(sceneObject.WorldMatrix);
-            if (placement.IsFlat)
+            switch (component)
             {
-                continue;
-            }
+                case Picture { FillsWindow: true } backdrop when backdrop.Enabled && backdrop.Sprite is not null && IsPlaced(sceneObject, ref placed):
+                    HasBackdrop = true;
+                    BackdropSource = SourceOf(backdrop.Sprite);
+                    BackdropColor = PremultipliedColor.From(backdrop.Color);
+                    break;
+                case Picture picture when picture.Enabled && picture.Sprite is not null && IsPlaced(sceneObject, ref placed):
+                    AddPicture(picture, picture.Sprite, sceneObject, order, placed.GetValueOrDefault(), camera);
+                    if (picture.DimsWindow && picture.Color.A > 0f)
+                    {
+                        AddBarVeil(picture, picture.Sprite);
+                    }
 
-            for (var order = 0; order < components.Count; order++)
-            {
-                switch (components[order])
-                {
-                    case Picture { FillsWindow: true } backdrop when backdrop.Enabled && backdrop.Sprite is not null:
-                        HasBackdrop = true;
-                        BackdropSource = SourceOf(backdrop.Sprite);
-                        BackdropColor = PremultipliedColor.From(backdrop.Color);
-                        break;
-                    case Picture picture when picture.Enabled && picture.Sprite is not null:
-                        AddPicture(picture, picture.Sprite, sceneObject, order, placement, camera);
-                        if (picture.DimsWindow && picture.Color.A > 0f)
-                        {
-                            AddBarVeil(picture, picture.Sprite);
-                        }
-
-                        break;
-                    case Label label when label.Enabled && label.HasText:
-                        AddLabel(label, sceneObject, order, placement, camera);
-                        break;
-                    case ParticleEmitter emitter when emitter.Enabled && emitter.IsPlaying && emitter.Sprite is not null:
-                        AddParticles(emitter, emitter.Sprite, sceneObject, order, placement, camera);
-                        break;
-                }
+                    break;
+                case Label label when label.Enabled && label.HasText && IsPlaced(sceneObject, ref placed):
+                    AddLabel(label, sceneObject, order, placed.GetValueOrDefault(), camera);
+                    break;
+                case ParticleEmitter emitter when emitter.Enabled && emitter.IsPlaying && emitter.Sprite is not null && IsPlaced(sceneObject, ref placed):
+                    AddParticles(emitter, emitter.Sprite, sceneObject, order, placed.GetValueOrDefault(), camera);
+                    break;
             }
         }
 
-        keys.AsSpan(0, count).Sort(BackToFront);
+        depthSort.Sort(keys.AsSpan(0, count));
+    }
+
+    /// <summary>
+    /// The components that can draw, of the active objects, in the registry's order, picked again only when the
+    /// objects change: a scene holds several times as many objects as draw, mostly idle pools, and most components
+    /// draw nothing, so walking them all each frame costs more than drawing.
+    /// </summary>
+    private void TakeDrawing(ObjectRegistry objects)
+    {
+        if (objects.Changes == drawingTakenAt)
+        {
+            return;
+        }
+
+        drawingTakenAt = objects.Changes;
+        drawing.Clear();
+        var all = objects.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var sceneObject = all[i];
+            if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            var components = sceneObject.Components;
+            for (var order = 0; order < components.Count; order++)
+            {
+                if (components[order] is Picture or Label or ParticleEmitter)
+                {
+                    drawing.Add((sceneObject, components[order], order));
+                }
+            }
+        }
+    }
+
+    /// <summary>The object's placement, worked out on first asking; false for an object flattened to nothing.</summary>
+    private static bool IsPlaced(SceneObject sceneObject, ref WorldPlacement? placed)
+    {
+        placed ??= new WorldPlacement(sceneObject.WorldMatrix);
+        return !placed.GetValueOrDefault().IsFlat;
     }
 
     private void AddBarVeil(Picture veil, Sprite sprite)

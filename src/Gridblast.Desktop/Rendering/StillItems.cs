@@ -26,6 +26,9 @@ internal sealed class StillItems
     /// </summary>
     public const int FewestInLayer = 16;
 
+    private const int BandPixels = 32;
+    private const int LastBandColumn = 63;
+
     private Entry[] previous = new Entry[512];
     private Entry[] current = new Entry[512];
     private char[] previousChars = new char[256];
@@ -34,6 +37,14 @@ internal sealed class StillItems
     private DrawKey[] layerPlaces = new DrawKey[512];
     private bool[] inLayer = new bool[512];
     private Rectangle[] overPixels = new Rectangle[512];
+
+    /// <summary>
+    /// For each band of <see cref="BandPixels"/> window rows, a bit for each band of as many columns (the last one
+    /// reaching to the right edge) that an item left out of the layer touches: a still item touching none of them
+    /// overlaps none of those items, found without testing it against each.
+    /// </summary>
+    private ulong[] overBands = new ulong[64];
+    private int bandRows;
     private int previousCount;
     private int previousLayerCount;
     private int layerCount;
@@ -64,6 +75,7 @@ internal sealed class StillItems
         var matched = 0;
         layerCount = 0;
         overCount = 0;
+        ClearBands(key.Height);
         for (var i = 0; i < indexes.Length; i++)
         {
             var index = indexes[i];
@@ -94,6 +106,7 @@ internal sealed class StillItems
             else
             {
                 overPixels[overCount++] = pixels;
+                MarkBands(pixels);
             }
         }
 
@@ -149,6 +162,11 @@ internal sealed class StillItems
 
     private bool OverlapsOver(Rectangle pixels)
     {
+        if (!TouchesBands(pixels))
+        {
+            return false;
+        }
+
         for (var i = 0; i < overCount; i++)
         {
             if (overPixels[i].Intersects(pixels))
@@ -159,6 +177,56 @@ internal sealed class StillItems
 
         return false;
     }
+
+    private void ClearBands(int windowHeight)
+    {
+        bandRows = Math.Max(1, (windowHeight / BandPixels) + 1);
+        if (bandRows > overBands.Length)
+        {
+            Array.Resize(ref overBands, Math.Max(bandRows, overBands.Length * 2));
+        }
+
+        Array.Clear(overBands, 0, bandRows);
+    }
+
+    private void MarkBands(Rectangle pixels)
+    {
+        var columns = ColumnBits(pixels);
+        for (var row = RowOf(pixels.Top); row <= RowOf(LastOf(pixels.Top, pixels.Bottom)); row++)
+        {
+            overBands[row] |= columns;
+        }
+    }
+
+    private bool TouchesBands(Rectangle pixels)
+    {
+        var columns = ColumnBits(pixels);
+        for (var row = RowOf(pixels.Top); row <= RowOf(LastOf(pixels.Top, pixels.Bottom)); row++)
+        {
+            if ((overBands[row] & columns) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Off the window an area is taken to its nearest band, so areas that overlap still share one.
+    private int RowOf(int y) => Math.Clamp(y / BandPixels, 0, bandRows - 1);
+
+    private static ulong ColumnBits(Rectangle pixels)
+    {
+        var first = Math.Clamp(pixels.Left / BandPixels, 0, LastBandColumn);
+        var last = Math.Clamp(LastOf(pixels.Left, pixels.Right) / BandPixels, 0, LastBandColumn);
+        return (ulong.MaxValue >> (LastBandColumn - last)) & (ulong.MaxValue << first);
+    }
+
+    /// <summary>
+    /// The last pixel of a span, or its start for a span of none: <see cref="Rectangle.Intersects(Rectangle)"/> has a
+    /// rectangle of no width overlap one that its edge passes through.
+    /// </summary>
+    private static int LastOf(int start, int end) => Math.Max(end - 1, start);
 
     /// <summary>
     /// The window pixels whose centres the item's box takes in, a hair wider than the box so that rounding cannot

@@ -84,8 +84,14 @@ public sealed class ComponentLifecycle
 
     internal void OnHierarchyActivityMaybeChanged(SceneObject root)
     {
+        var wasActive = root.ActiveInHierarchy;
         root.RecomputeActiveInHierarchy();
         var active = root.ActiveInHierarchy;
+        if (active != wasActive)
+        {
+            runtime.Objects.NoteChange();
+        }
+
         for (var i = 0; i < root.Components.Count; i++)
         {
             var component = root.Components[i];

@@ -11,11 +11,21 @@ public sealed class ObjectRegistry
 
     public IReadOnlyList<SceneObject> All => all;
 
+    /// <summary>
+    /// Counts every object added or removed, every component added and every change of an object's activity in the
+    /// hierarchy: a list picked from the objects stays right for as long as this stays the same.
+    /// </summary>
+    public int Changes { get; private set; }
+
     internal void Add(SceneObject sceneObject)
     {
         Debug.Assert(all.Count == 0 || all[^1].Id < sceneObject.Id, "objects are added in the order of their ids");
         all.Add(sceneObject);
+        Changes++;
     }
+
+    /// <summary>An object's components or its activity changed.</summary>
+    internal void NoteChange() => Changes++;
 
     /// <summary>Found by its id, not by a walk over every object: a scene holds hundreds, and destroys come by the dozen.</summary>
     internal void Remove(SceneObject sceneObject)
@@ -24,6 +34,7 @@ public sealed class ObjectRegistry
         if (index >= 0)
         {
             all.RemoveAt(index);
+            Changes++;
         }
     }
 

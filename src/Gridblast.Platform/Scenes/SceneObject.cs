@@ -213,6 +213,7 @@ public sealed class SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        Runtime.Objects.NoteChange();
         Runtime.Lifecycle.OnComponentAdded(component);
         return component;
     }
